@@ -5,8 +5,8 @@ namespace VavozIvav.Platform.Math;
 /// <summary>
 /// Rotation helpers for the world convention +X right, +Y up, +Z forward (left-handed).
 /// A positive angle turns clockwise when seen from the tip of the axis looking back at the origin (left-hand rule):
-/// +90 about Y turns forward into right, +90 about X turns forward into down, +90 about Z turns up into left. Rotate vectors with <see cref="Vector3.Transform(Vector3, Quaternion)"/>;
-/// <c>a * b</c> applies <c>b</c> first, then <c>a</c>.
+/// +90 about Y turns forward into right, +90 about X turns forward into down, +90 about Z turns up into left.
+/// Rotate vectors with <see cref="Vector3.Transform(Vector3, Quaternion)"/>; <c>a * b</c> applies <c>b</c> first, then <c>a</c>.
 /// </summary>
 public static class Rot
 {
