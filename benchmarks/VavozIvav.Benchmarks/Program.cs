@@ -1,0 +1,38 @@
+using System.Reflection;
+using VavozIvav.Benchmarks.Harness;
+
+// Usage: VavozIvav.Benchmarks [name ...] [--iterations N] [--warmup N] [--list]
+var benches = Assembly.GetExecutingAssembly().GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null)
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Name, StringComparer.Ordinal)
+    .ToList();
+
+var names = new List<string>();
+var iterations = 600;
+var warmup = 200;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--iterations": iterations = int.Parse(args[++i]); break;
+        case "--warmup": warmup = int.Parse(args[++i]); break;
+        case "--list":
+            foreach (var b in benches) Console.WriteLine($"{b.Name,-12} {b.Description}");
+            return 0;
+        case "--help" or "-h":
+            Console.WriteLine("VavozIvav.Benchmarks [name ...] [--iterations N] [--warmup N] [--list]");
+            return 0;
+        default: names.Add(args[i]); break;
+    }
+}
+
+var selected = names.Count == 0 ? benches : benches.Where(b => names.Contains(b.Name)).ToList();
+if (selected.Count == 0)
+{
+    Console.Error.WriteLine($"No benchmark named {string.Join(", ", names)}. Try --list.");
+    return 1;
+}
+foreach (var bench in selected)
+    Console.WriteLine(BenchmarkRunner.Run(bench, warmup, iterations));
+return 0;
