@@ -26,6 +26,10 @@ internal static class SaveFileFormat
     /// <summary>The "data" value of an intact file; throws <see cref="InvalidDataException"/> otherwise.</summary>
     public static JsonElement Decode(byte[] content)
     {
+        // The writer always ends with "}\n"; without it the file was cut, even if what is left parses.
+        if (!content.AsSpan().EndsWith("}\n"u8))
+            throw new InvalidDataException("cut short");
+
         JsonDocument document;
         try
         {
