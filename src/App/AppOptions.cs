@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace VavozIvav.App;
+
+/// <summary>The command line of the game. Every option is listed by <see cref="HelpText"/>.</summary>
+public sealed class AppOptions
+{
+    public bool Help { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public float Seconds { get; private set; } = 10f;
+    public float FrameTime { get; private set; } = 1f / 60f;
+    public bool PrintPrefs { get; private set; }
+    public string? Scene { get; private set; }
+    public ulong? Seed { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool? Fullscreen { get; private set; }
+    public bool VSync { get; private set; } = true;
+    public string? ScreenshotPath { get; private set; }
+    public float? ScreenshotAt { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public float? QuitAfter { get; private set; }
+
+    public const string HelpText = """
+        Vavoz Ivav: light-trail bike stunts and racing.
+
+        Usage: VavozIvav [options]
+
+          --help                 show this text and exit
+          --data-dir DIR         keep saves, settings and logs in DIR (else $VAVOZ_IVAV_DATA_DIR,
+                                 else $XDG_DATA_HOME/vavoz-ivav, else ~/.local/share/vavoz-ivav)
+          --print-prefs          print the stored settings and progress, one "key type value" per line, and exit
+          --headless             run without a window or sound
+          --seconds N            with --headless: seconds of game to run (default 10)
+          --frame-time S         with --headless: seconds per frame (default 0.016667)
+          --scene NAME|INDEX     start in this scene instead of the first one of the build
+          --seed N               seed of the game's random numbers (default: from the wall clock)
+          --width W, --height H  window size (default 1280 x 720)
+          --fullscreen           start in fullscreen (F11 toggles)
+          --windowed             start in a window even if the settings say fullscreen
+          --no-vsync             do not wait for the display's refresh
+          --screenshot PATH      save a screenshot to PATH (PNG) ...
+          --at SECONDS           ... this many seconds after start (default 3)
+          --script FILE          play back timed input from FILE (see README)
+          --quit-after SECONDS   close the game after this many seconds
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value.");
+                return args[++i];
+            }
+            float NextFloat()
+            {
+                var s = Next();
+                if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0)
+                    throw new FormatException($"{a} needs a non-negative number, not '{s}'.");
+                return v;
+            }
+            int NextInt(int min, int max)
+            {
+                var s = Next();
+                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+                    throw new FormatException($"{a} needs a whole number from {min} to {max}, not '{s}'.");
+                return v;
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h" or "-?": o.Help = true; break;
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--headless": o.Headless = true; break;
+                    case "--seconds": o.Seconds = NextFloat(); break;
+                    case "--frame-time":
+                        o.FrameTime = NextFloat();
+                        if (o.FrameTime <= 0 || o.FrameTime > 1) throw new FormatException("--frame-time must be above 0 and at most 1.");
+                        break;
+                    case "--print-prefs": o.PrintPrefs = true; break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "--seed":
+                        var s = Next();
+                        if (!ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                            throw new FormatException($"--seed needs a whole number, not '{s}'.");
+                        o.Seed = seed;
+                        break;
+                    case "--width": o.Width = NextInt(320, 16384); break;
+                    case "--height": o.Height = NextInt(200, 16384); break;
+                    case "--fullscreen": o.Fullscreen = true; break;
+                    case "--windowed": o.Fullscreen = false; break;
+                    case "--no-vsync": o.VSync = false; break;
+                    case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--at": o.ScreenshotAt = NextFloat(); break;
+                    case "--script": o.ScriptPath = Next(); break;
+                    case "--quit-after": o.QuitAfter = NextFloat(); break;
+                    default: throw new FormatException($"Unknown option '{a}'. Try --help.");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using VavozIvav.App;
+using VavozIvav.Content.Scenes;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Hosting;
+using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Storage;
+
+var options = AppOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.HelpText);
+    return 0;
+}
+
+string dataDir;
+try { dataDir = DataFolder.Create(options.DataDir); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+{
+    Console.Error.WriteLine($"Cannot use the data folder: {e.Message}");
+    return 1;
+}
+
+if (options.PrintPrefs)
+{
+    // Problems reading the store go to stderr so stdout stays a clean listing.
+    using var quietLog = new GameLog(new ConsoleLogSink(TextWriter.Null, Console.Error));
+    new PrefsStore(dataDir, quietLog).WriteListing(Console.Out);
+    return 0;
+}
+
+using var log = GameLog.ForDataFolder(dataDir);
+var catalog = GameScenes.CreateCatalog();
+var startIndex = 0;
+if (options.Scene is { } sceneArg)
+{
+    startIndex = int.TryParse(sceneArg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : catalog.IndexOf(sceneArg);
+    if (startIndex < 0 || startIndex >= catalog.Count)
+    {
+        Console.Error.WriteLine($"No scene '{sceneArg}' in the build. Scenes: {string.Join(", ", catalog.Names)}");
+        return 2;
+    }
+}
+
+// The host owns the real clocks; the game only sees what it is handed.
+var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
+game.LoadFirstScene(startIndex);
+
+if (options.Headless)
+{
+    var host = new HeadlessHost(game, options.FrameTime);
+    var frames = host.RunSeconds(options.Seconds);
+    log.Info($"Headless run: {frames} frames, {game.Time.RealtimeSinceStartup:F2} s, scene {game.Scenes.ActiveScene.Name}");
+    return 0;
+}
+
+return DesktopLauncher.Run(game, options);

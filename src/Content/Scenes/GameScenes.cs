@@ -1,0 +1,31 @@
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Content.Scenes;
+
+/// <summary>
+/// The build list. Indices matter: the first scene starts the game, the main menu is found by index 1,
+/// and a level that runs out of time a second time loads index 4.
+/// </summary>
+public static class GameScenes
+{
+    public const string Consent = "Consent";
+    public const string MainMenu = "MainMenu";
+    public const string Region = "GamePlay_Region1";
+    public const string Training = "GamePlay_Training";
+    public const string TimeUp = "TimeUp";
+    public const string GamePlay = "GamePlay";
+    public const string ColourGaragePlay = "Gameplay";
+    public const string Showcase = "Showcase";
+
+    public static SceneCatalog CreateCatalog() => new SceneCatalog()
+        .Add(Consent, Placeholder)
+        .Add(MainMenu, Placeholder)
+        .Add(Region, Placeholder)
+        .Add(Training, Placeholder)
+        .Add(TimeUp, Placeholder)
+        .Add(GamePlay, Placeholder)
+        .Add(ColourGaragePlay, Placeholder)
+        .Add(Showcase, Placeholder);
+
+    private static void Placeholder(Game game) => game.CreateObject("Scene Root");
+}
