@@ -3,8 +3,8 @@ using System.Text;
 namespace VavozIvav.Platform.Logging;
 
 /// <summary>
-/// Appends every line, with a short level prefix, to a log file and flushes it at once so a crash
-/// keeps everything written before it. When the file cannot be opened or written, it says so once
+/// Appends every line, with a short level prefix unless told otherwise, to a log file and flushes it
+/// at once so a crash keeps everything written before it. When the file cannot be opened or written, it says so once
 /// on standard error and stays quiet from then on: a full disk must not take the game down.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -15,6 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly TextWriter? _failureReport;
+    private readonly bool _levelPrefix;
     private readonly Lock _gate = new();
     private FileStream? _stream;
     private bool _failed;
@@ -22,13 +23,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>
     /// Appends to <paramref name="path"/>, created on the first line. A write failure is reported once
-    /// to <paramref name="failureReport"/> (standard error when null).
+    /// to <paramref name="failureReport"/> (standard error when null). Without
+    /// <paramref name="levelPrefix"/> every text is written exactly as given, for files whose line
+    /// format belongs to the game.
     /// </summary>
-    public FileLogSink(string path, TextWriter? failureReport = null)
+    public FileLogSink(string path, TextWriter? failureReport = null, bool levelPrefix = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
         _failureReport = failureReport;
+        _levelPrefix = levelPrefix;
     }
 
     /// <summary>A sink appending to "game.log" in <paramref name="folder"/>.</summary>
@@ -56,7 +60,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try
             {
                 _stream ??= new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                var line = Utf8NoBom.GetBytes(Prefix(level) + text + "\n");
+                var line = Utf8NoBom.GetBytes((_levelPrefix ? Prefix(level) : "") + text + "\n");
                 _stream.Write(line);
                 _stream.Flush();
             }

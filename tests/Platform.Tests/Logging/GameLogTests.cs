@@ -47,6 +47,18 @@ public class GameLogTests
     }
 
     [Fact]
+    public void Without_the_level_prefix_file_lines_are_exactly_the_texts()
+    {
+        using var folder = new TempFolder();
+        using (var sink = new FileLogSink(folder.File("EventLog.txt"), levelPrefix: false))
+        {
+            sink.Write(LogLevel.Info, "[1/2/2025 3:04:05 PM]FbAnalytics - queued");
+            sink.Write(LogLevel.Error, "  spaced  ");
+        }
+        Assert.Equal("[1/2/2025 3:04:05 PM]FbAnalytics - queued\n  spaced  \n", File.ReadAllText(folder.File("EventLog.txt")));
+    }
+
+    [Fact]
     public void An_unwritable_log_file_complains_once_and_the_other_sinks_carry_on()
     {
         using var folder = new TempFolder();
