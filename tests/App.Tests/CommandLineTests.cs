@@ -1,0 +1,67 @@
+using VavozIvav.App.Tests.Support;
+using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Storage;
+
+namespace VavozIvav.App.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var r = AppProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after" })
+            Assert.Contains(option, r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--seconds")]
+    [InlineData("--width", "12")]
+    [InlineData("--headless", "--scene", "Atlantis")]
+    public void Bad_arguments_fail_with_a_message(params string[] args)
+    {
+        var dir = AppProcess.NewDataDir();
+        var r = AppProcess.Run([.. args, "--data-dir", dir]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.False(string.IsNullOrWhiteSpace(r.Stderr));
+    }
+
+    [Fact]
+    public void Print_prefs_lists_what_the_store_holds_one_line_per_key()
+    {
+        var dir = AppProcess.NewDataDir();
+        Directory.CreateDirectory(dir);
+        var prefs = new PrefsStore(dir, new GameLog());
+        prefs.SetInt("Currency", 1500);
+        prefs.SetFloat("Sound", 0.5f);
+        prefs.SetString("levelState", "complete");
+        Assert.True(prefs.Save());
+
+        var r = AppProcess.Run(["--data-dir", dir, "--print-prefs"]);
+        Assert.Equal(0, r.ExitCode);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["Currency int 1500", "Sound float 0.5", "levelState string complete"], lines);
+    }
+
+    [Fact]
+    public void Headless_run_steps_the_first_scene_and_logs_to_the_data_folder()
+    {
+        var dir = AppProcess.NewDataDir();
+        var r = AppProcess.Run(["--headless", "--seconds", "2", "--data-dir", dir, "--seed", "7"]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("Headless run: 120 frames", r.Stdout);
+        Assert.True(File.Exists(Path.Combine(dir, "game.log")));
+    }
+
+    [Fact]
+    public void The_environment_variable_chooses_the_data_folder_when_no_option_does()
+    {
+        var dir = AppProcess.NewDataDir();
+        var r = AppProcess.Run(["--headless", "--seconds", "0.1"], env: new Dictionary<string, string?> { ["VAVOZ_IVAV_DATA_DIR"] = dir });
+        Assert.Equal(0, r.ExitCode);
+        Assert.True(File.Exists(Path.Combine(dir, "game.log")));
+    }
+}
