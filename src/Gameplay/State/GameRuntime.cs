@@ -1,0 +1,30 @@
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Storage;
+
+namespace VavozIvav.Gameplay.State;
+
+/// <summary>
+/// The running game that the static parts of the game code (constants, stored keys, the console)
+/// talk to. Every scene builder attaches its game before building, so statics never outlive the
+/// game they serve.
+/// </summary>
+public static class GameRuntime
+{
+    private static Game? s_game;
+
+    public static Game Game => s_game ?? throw new InvalidOperationException("No game is attached: scene builders attach theirs first.");
+
+    public static bool IsAttached => s_game is not null;
+
+    public static PrefsStore Prefs => Game.Prefs;
+
+    public static IGameLog Log => Game.Log;
+
+    public static void Attach(Game game)
+    {
+        if (ReferenceEquals(s_game, game)) return;
+        s_game = game;
+        GameConstants.ResetProcessState();
+    }
+}
