@@ -1,0 +1,11 @@
+using VavozIvav.Platform.Animation;
+
+namespace VavozIvav.Platform.Core;
+
+public sealed partial class Game
+{
+    private TweenManager? _tweens;
+
+    /// <summary>Running tweens and sequences; they advance after Update every frame.</summary>
+    public TweenManager Tweens => _tweens ??= new TweenManager(this);
+}
