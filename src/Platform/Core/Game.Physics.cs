@@ -1,0 +1,11 @@
+using VavozIvav.Platform.Physics;
+
+namespace VavozIvav.Platform.Core;
+
+public sealed partial class Game
+{
+    private PhysicsWorld? _physics;
+
+    /// <summary>Rigid bodies, colliders, triggers, layers, casts and gravity; steps once per fixed step.</summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+}

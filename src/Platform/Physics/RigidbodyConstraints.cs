@@ -1,0 +1,20 @@
+namespace VavozIvav.Platform.Physics;
+
+/// <summary>
+/// Motion a rigid body may not make. Positions freeze along world axes; rotations freeze about the
+/// body's own axes (a bike frozen about Z keeps upright whatever its heading).
+/// </summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 1 << 1,
+    FreezePositionY = 1 << 2,
+    FreezePositionZ = 1 << 3,
+    FreezeRotationX = 1 << 4,
+    FreezeRotationY = 1 << 5,
+    FreezeRotationZ = 1 << 6,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
