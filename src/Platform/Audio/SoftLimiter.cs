@@ -13,6 +13,9 @@ public sealed class SoftLimiter
     /// <summary>Where the soft knee starts bending the curve.</summary>
     public const float Knee = 0.75f;
 
+    /// <summary>The level the knee approaches and never passes.</summary>
+    public const float Ceiling = 0.99f;
+
     private readonly float _release;
     private float _gain = 1f;
 
@@ -42,13 +45,13 @@ public sealed class SoftLimiter
         _gain = gain;
     }
 
-    /// <summary>Identity below the knee, then a tanh bend that approaches but never reaches 1.</summary>
+    /// <summary>Identity below the knee, then a tanh bend (same slope at the knee) towards <see cref="Ceiling"/>.</summary>
     public static float Shape(float x)
     {
         if (float.IsNaN(x)) return 0f;
         var a = MathF.Abs(x);
         if (a <= Knee) return x;
-        const float room = 1f - Knee;
+        const float room = Ceiling - Knee;
         var bent = Knee + room * MathF.Tanh((a - Knee) / room);
         return x < 0 ? -bent : bent;
     }
