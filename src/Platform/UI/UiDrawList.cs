@@ -1,0 +1,38 @@
+namespace VavozIvav.Platform.UI;
+
+/// <summary>One graphic to draw, with where it lands and what clips and fades it.</summary>
+internal struct UiDrawItem
+{
+    public Graphic Graphic;
+    /// <summary>Rectangle in canvas units, y up.</summary>
+    public UiRect Rect;
+    /// <summary>Visible region in canvas units (masks above).</summary>
+    public UiRect Clip;
+    public bool Clipped;
+    /// <summary>Product of the canvas-group alphas above.</summary>
+    public float Alpha;
+    /// <summary>False under a group that lets the pointer through.</summary>
+    public bool BlocksRaycasts;
+    /// <summary>Pixels per canvas unit of the item's canvas.</summary>
+    public float ScaleFactor;
+    /// <summary>Scale of the item's own units to canvas units (text sizes, outlines).</summary>
+    public float UnitScale;
+}
+
+/// <summary>Everything the interface draws this frame, back to front; hit tests walk it front to back.</summary>
+internal sealed class UiDrawList
+{
+    public UiDrawItem[] Items = new UiDrawItem[64];
+    public int Count;
+    public int ScreenWidth;
+    public int ScreenHeight;
+    public int Pass;
+
+    public void Clear() => Count = 0;
+
+    public void Add(in UiDrawItem item)
+    {
+        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        Items[Count++] = item;
+    }
+}
