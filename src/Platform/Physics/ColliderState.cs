@@ -1,7 +1,37 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace VavozIvav.Platform.Physics;
 
 /// <summary>Engine-side state of a collider; never copied with the component.</summary>
 internal sealed class ColliderState
 {
     public bool registered;
+    public bool dirty;
+
+    /// <summary>The enabled rigid body the shapes are on; null when static or a trigger.</summary>
+    public Rigidbody? owner;
+
+    /// <summary>The collider's own static body (when it has no rigid body).</summary>
+    public RigidBody? staticBody;
+
+    /// <summary>Solid shapes on the owner's or the static body, or a trigger's free-standing shapes.</summary>
+    public readonly List<RigidBodyShape> shapes = new(1);
+
+    /// <summary>Shapes are built as a trigger: kept out of the solver.</summary>
+    public bool builtAsTrigger;
+
+    /// <summary>Transform versions from the collider up to its owner (or the root) when last placed.</summary>
+    public long chainVersion;
+    public Vector3 builtScale;
+
+    /// <summary>Trigger pose this step.</summary>
+    public Vector3 position;
+    public Quaternion rotation = Quaternion.Identity;
+
+    /// <summary>Marks colliders already reported by the current query.</summary>
+    public int queryStamp;
+
+    public bool listensToLayer;
 }

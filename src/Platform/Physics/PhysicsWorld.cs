@@ -1,80 +1,238 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
 using VavozIvav.Platform.Core;
 
 namespace VavozIvav.Platform.Physics;
 
 /// <summary>
-/// The game's physics: steps once per fixed step (after FixedUpdate), writes poses back to transforms,
-/// then delivers trigger and collision callbacks on the main thread.
+/// The game's physics, built on the Jitter2 solver. Steps once per fixed step (after FixedUpdate) in
+/// two substeps with the deterministic solver on the main thread, writes poses back to transforms,
+/// then delivers trigger and collision callbacks. Identical inputs give bitwise-identical runs.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Solver substeps per fixed step: 0.02 s steps need two for stable stacks and suspensions.</summary>
+    public const int Substeps = 2;
+
     private readonly Game _game;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<Collider> _dirty = new(64);
+    private readonly List<Collider> _statics = new(256);
+    private readonly List<Collider> _triggers = new(64);
+    private readonly List<Collider> _scratchColliders = new(16);
+    private readonly ShapeSink _sink = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new(1024);
+    private bool _structureDirty;
+    private bool _inSubstep;
+    private float _stepDt = 0.02f;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+
+    static PhysicsWorld()
+    {
+        // The solver announces every new world; the game has its own log.
+        Logger.Listener = static (_, _) => { };
+    }
 
     internal PhysicsWorld(Game game)
     {
         _game = game;
+        _world = new World
+        {
+            SubstepCount = Substeps,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = _gravity.ToJ(),
+        };
+        _world.BroadPhaseFilter = new LayerFilter(_layerMatrix);
+        _world.PreSubStep += OnPreSubStep;
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+        _sweepPost = SweepPostFilter;
+        _layerChanged = OnLayerChanged;
         game.PhysicsStep += Step;
     }
 
     /// <summary>World gravity, m/s². Changing it wakes every body, sleeping ones included.</summary>
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (_gravity == value) return;
+            _gravity = value;
+            _world.Gravity = value.ToJ();
+            foreach (var b in _bodies)
+                if (b.useGravity && !b.isKinematic) WakeBody(b.state);
+        }
+    }
 
-    /// <summary>Whether casts report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    /// <summary>Whether casts and overlaps report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) { }
+    /// <summary>Enabled rigid bodies.</summary>
+    public int BodyCount => _bodies.Count;
 
-    public bool GetIgnoreLayerCollision(int layer1, int layer2) => false;
-
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    /// <summary>Bodies awake now.</summary>
+    public int AwakeBodyCount
     {
-        hit = default;
-        return false;
+        get
+        {
+            var n = 0;
+            foreach (var b in _bodies)
+                if (b.state.body is { IsActive: true }) n++;
+            return n;
+        }
     }
 
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null) => [];
+    // --- The step ------------------------------------------------------------------------------
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    private void Step(float dt)
     {
-        hit = default;
-        return false;
+        if (dt <= 0) return;
+        _stepDt = dt;
+        SyncTransforms();
+        SyncStructure();
+        foreach (var b in _bodies) PrepareBody(b, dt);
+        _world.Step(dt, multiThread: false);
+        foreach (var b in _bodies) FinishBody(b);
+        foreach (var b in _bodies)
+        {
+            var providers = b.state.providers;
+            for (var i = 0; i < providers.Count; i++)
+            {
+                try { providers[i].AfterStep(b, dt); }
+                catch (Exception e) { _game.ReportException(b, "physics step", e); }
+            }
+        }
+        UpdateTriggers();
+        CollectCollisionEnters();
+        DispatchEvents();
     }
 
-    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null) => [];
+    private void OnPreSubStep(TimeStep timeStep)
+    {
+        var h = timeStep.SubstepDt;
+        _inSubstep = true;
+        _substepDt = h;
+        try
+        {
+            foreach (var b in _bodies)
+            {
+                var s = b.state;
+                if (s.body is null || s.kinematic) continue;
+                if (s.hasForce) ApplySpreadForce(b, h);
+                var providers = s.providers;
+                for (var i = 0; i < providers.Count; i++)
+                {
+                    try { providers[i].ApplyForces(b, h); }
+                    catch (Exception e) { _game.ReportException(b, "physics substep", e); }
+                }
+            }
+        }
+        finally { _inSubstep = false; }
+    }
 
-    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllLayers,
-        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) => [];
+    private float _substepDt;
 
-    private void Step(float dt) { }
+    // --- Registration ----------------------------------------------------------------------------
 
-    internal void Register(Collider c) => c.state.registered = true;
-    internal void Unregister(Collider c) => c.state.registered = false;
-    internal void Register(Rigidbody b) => b.state.world = this;
-    internal void Unregister(Rigidbody b) => b.state.world = null;
-    internal void MarkDirty(Collider c) { }
-    internal Rigidbody? FindBody(Collider c) => c.GetComponentInParent<Rigidbody>();
-    internal Vector3 ClosestPoint(Collider c, Vector3 p) => p;
-    internal void MassChanged(Rigidbody b) { }
-    internal void BodySettingsChanged(Rigidbody b) { }
-    internal void CenterOfMassChanged(Rigidbody b, Vector3 old) { }
-    internal Vector3 GetVelocity(Rigidbody b) => b.StoredVelocity;
-    internal Vector3 GetAngularVelocity(Rigidbody b) => b.StoredAngularVelocity;
-    internal void SetVelocity(Rigidbody b, Vector3 v) { }
-    internal void SetAngularVelocity(Rigidbody b, Vector3 v) { }
-    internal Vector3 GetBodyOrigin(Rigidbody b) => b.Transform.Position;
-    internal Quaternion GetBodyRotation(Rigidbody b) => b.Transform.Rotation;
-    internal void Teleport(Rigidbody b) { }
-    internal void AddForce(Rigidbody b, Vector3 f, Vector3? at, ForceMode mode) { }
-    internal void AddTorque(Rigidbody b, Vector3 t, ForceMode mode) { }
-    internal void AddExplosionForce(Rigidbody b, float force, Vector3 pos, float radius, float up, ForceMode mode) { }
-    internal void MovePosition(Rigidbody b, Vector3 p) { }
-    internal void MoveRotation(Rigidbody b, Quaternion q) { }
-    internal void Wake(Rigidbody b) { }
-    internal void Sleep(Rigidbody b) { }
-    internal bool IsSleeping(Rigidbody b) => false;
+    internal void Register(Collider c)
+    {
+        var s = c.state;
+        if (s.registered) return;
+        s.registered = true;
+        if (!s.listensToLayer)
+        {
+            c.GameObject.LayerChanged += _layerChanged;
+            s.listensToLayer = true;
+        }
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var s = c.state;
+        if (!s.registered) return;
+        s.registered = false;
+        if (s.listensToLayer)
+        {
+            c.GameObject.LayerChanged -= _layerChanged;
+            s.listensToLayer = false;
+        }
+        RemoveShapes(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        _structureDirty = true;
+        if (c.state.dirty) return;
+        c.state.dirty = true;
+        _dirty.Add(c);
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        var s = b.state;
+        if (s.world is not null) return;
+        s.world = this;
+        CreateBody(b);
+        _bodies.Add(b);
+        MarkSubtreeDirty(b.GameObject);
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        var s = b.state;
+        if (s.world != this) return;
+        DestroyBody(b);
+        s.world = null;
+        _bodies.Remove(b);
+        // Colliders that rode on this body fall back to a body further up, or become static.
+        if (b.IsAttached && b.GameObject.alive) MarkSubtreeDirty(b.GameObject);
+    }
+
+    private void MarkSubtreeDirty(GameObject root)
+    {
+        _scratchColliders.Clear();
+        root.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+            if (c.state.registered) MarkDirty(c);
+        _scratchColliders.Clear();
+    }
+
+    /// <summary>Builds what changed since the last step: colliders added, removed, resized or re-parented.</summary>
+    private void SyncStructure()
+    {
+        if (!_structureDirty) return;
+        _structureDirty = false;
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            c.state.dirty = false;
+            if (c.state.registered && c.alive) Build(c);
+            else RemoveShapes(c);
+        }
+        _dirty.Clear();
+        foreach (var b in _bodies)
+            if (b.state.massDirty) RecomputeMass(b);
+    }
+
+    /// <summary>Sum of transform versions from <paramref name="t"/> up to (not including) <paramref name="stopAt"/>.</summary>
+    internal static long ChainVersion(Transform t, Transform? stopAt)
+    {
+        long v = 0;
+        var depth = 0;
+        for (var x = t; x is not null && x != stopAt; x = x.Parent)
+        {
+            v += x.Version;
+            depth++;
+        }
+        return v * 64 + depth;
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => (shape as IColliderShape)?.Collider;
 }

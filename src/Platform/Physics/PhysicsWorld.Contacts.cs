@@ -1,0 +1,139 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace VavozIvav.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Touching collider pairs, keyed by their instance ids (lower first).</summary>
+    private readonly Dictionary<long, ContactPair> _pairs = new(256);
+    /// <summary>Collider pair of every live solver contact; mesh triangles make many per pair.</summary>
+    private readonly Dictionary<Arbiter, long> _arbiterPairs = new(256);
+    private readonly List<long> _touchedThisStep = new(64);
+    private readonly List<long> _emptyPairs = new(64);
+    private readonly List<Arbiter> _scratchArbiters = new(16);
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<Arbiter> _onEndCollide;
+    private int _contactStamp;
+
+    private sealed class ContactPair(Collider a, Collider b)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public int Count;
+        public int CountAtStepStart;
+        public int Stamp = -1;
+        public Arbiter? First;
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (_arbiterPairs.ContainsKey(arbiter)) return; // both bodies report the same contact
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b)) return;
+        var key = PairKey(a, b);
+        _arbiterPairs[arbiter] = key;
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = a.InstanceId < b.InstanceId ? new ContactPair(a, b) : new ContactPair(b, a);
+            _pairs[key] = pair;
+        }
+        Touch(pair, key);
+        if (pair.Count == 0) pair.First = arbiter;
+        pair.Count++;
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (!_arbiterPairs.Remove(arbiter, out var key)) return;
+        if (!_pairs.TryGetValue(key, out var pair)) return;
+        Touch(pair, key);
+        pair.Count--;
+        if (pair.First == arbiter) pair.First = null;
+    }
+
+    private void Touch(ContactPair pair, long key)
+    {
+        if (pair.Stamp == _contactStamp) return;
+        pair.Stamp = _contactStamp;
+        pair.CountAtStepStart = pair.Count;
+        _touchedThisStep.Add(key);
+    }
+
+    /// <summary>Pairs that started touching in this step become collision-enter events.</summary>
+    private void CollectCollisionEnters()
+    {
+        foreach (var key in _touchedThisStep)
+        {
+            if (!_pairs.TryGetValue(key, out var pair)) continue;
+            // A pair that met and parted within one step still met.
+            if (pair.CountAtStepStart == 0 && pair.A.alive && pair.B.alive) QueueCollision(pair);
+            if (pair.Count <= 0) _emptyPairs.Add(key);
+        }
+        _touchedThisStep.Clear();
+        foreach (var key in _emptyPairs) _pairs.Remove(key);
+        _emptyPairs.Clear();
+        _contactStamp++;
+    }
+
+    private void QueueCollision(ContactPair pair)
+    {
+        var (point, normal) = ContactPoint(pair);
+        var ra = pair.A.attachedRigidbody;
+        var rb = pair.B.attachedRigidbody;
+        var va = ra is { state.body: not null } ? ra.GetPointVelocity(point) : Vector3.Zero;
+        var vb = rb is { state.body: not null } ? rb.GetPointVelocity(point) : Vector3.Zero;
+        _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair.A, pair.B,
+            new Collision(pair.B, vb - va, point, normal), new Collision(pair.A, va - vb, point, -normal)));
+    }
+
+    /// <summary>First contact point, and the normal pointing from B towards A.</summary>
+    private (Vector3 Point, Vector3 Normal) ContactPoint(ContactPair pair)
+    {
+        var arbiter = pair.First;
+        if (arbiter is null)
+            foreach (var (arb, key) in _arbiterPairs)
+                if (key == PairKey(pair.A, pair.B)) { arbiter = arb; break; }
+        if (arbiter is null) return (pair.A.Transform.Position, Vector3.UnitY);
+        ref var data = ref arbiter.Handle.Data;
+        var c = data.Contact0;
+        var point = arbiter.Body1.Position.ToV() + c.RelativePosition1.ToV();
+        var n = c.Normal.ToV();
+        // Orient it by geometry rather than by the solver's body order: towards A, away from B.
+        var towardsA = pair.A.attachedRigidbody is { state.body: { } ba }
+            ? ba.Position.ToV() - point
+            : pair.B.attachedRigidbody is { state.body: { } bb } ? point - bb.Position.ToV() : pair.A.bounds.center - point;
+        if (Vector3.Dot(n, towardsA) < 0) n = -n;
+        return (point, n);
+    }
+
+    private void ForgetArbitersOf(RigidBody body)
+    {
+        _scratchArbiters.Clear();
+        foreach (var (arbiter, _) in _arbiterPairs)
+            if (arbiter.Body1 == body || arbiter.Body2 == body) _scratchArbiters.Add(arbiter);
+        foreach (var arbiter in _scratchArbiters) OnEndCollide(arbiter);
+        _scratchArbiters.Clear();
+    }
+
+    private void ForgetPairsOf(Collider c)
+    {
+        _emptyPairs.Clear();
+        foreach (var (key, pair) in _pairs)
+            if (pair.A == c || pair.B == c) _emptyPairs.Add(key);
+        foreach (var key in _emptyPairs) _pairs.Remove(key);
+        _emptyPairs.Clear();
+        _scratchArbiters.Clear();
+        var id = c.InstanceId;
+        foreach (var (arbiter, key) in _arbiterPairs)
+            if ((int)(key >> 32) == id || (int)key == id) _scratchArbiters.Add(arbiter);
+        foreach (var arbiter in _scratchArbiters) _arbiterPairs.Remove(arbiter);
+        _scratchArbiters.Clear();
+    }
+}

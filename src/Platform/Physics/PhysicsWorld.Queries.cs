@@ -1,0 +1,413 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace VavozIvav.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Casts longer than this are clipped (the solver wants a finite reach).</summary>
+    private const float MaxCastDistance = 1e6f;
+
+    /// <summary>Barycentric slack: rays along shared mesh edges and through vertices must not slip between triangles.</summary>
+    private const float EdgeSlack = 1e-5f;
+
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private readonly List<RaycastHit> _castHits = new(32);
+    private readonly List<Collider> _overlapHits = new(32);
+    private readonly SphereShape _probeSphere = new(0.5f);
+
+    // The cast in progress (casts are main-thread only and never nest).
+    private int _castMask;
+    private Rigidbody? _castIgnore;
+    private JVector _castOrigin;
+    private JVector _castDir;
+    private float _castMax;
+    private bool _castAll;
+    private RaycastHit _castBestTriangle;
+    private int _queryStamp;
+
+    // --- Rays ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// First collider hit by a ray. Mesh triangles are hit from their solid side only, and a ray along a
+    /// shared edge or through a shared vertex still hits. <paramref name="ignore"/> skips one body's colliders
+    /// (a wheel casting from inside its own bike).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (!BeginCast(origin, direction, maxDistance, layerMask, ignore, all: false)) return false;
+        var found = false;
+        if (_world.DynamicTree.RayCast(_castOrigin, _castDir, _castMax, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
+            && proxy is IColliderShape owned)
+        {
+            hit = MakeHit(owned.Collider, _castOrigin + lambda * _castDir, normal, lambda, -1);
+            found = true;
+        }
+        if (_castBestTriangle.Collider is not null && (!found || _castBestTriangle.Distance < hit.Distance))
+        {
+            hit = _castBestTriangle;
+            found = true;
+        }
+        if (HitsTriggers(queryTriggers) && RayTriggers(found ? hit.Distance : _castMax, out var triggerHit))
+        {
+            hit = triggerHit;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every collider the ray passes, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        var n = RaycastNonAlloc(origin, direction, null, maxDistance, layerMask, queryTriggers, ignore);
+        return n == 0 ? [] : _castHits.ToArray();
+    }
+
+    /// <summary>
+    /// As <see cref="RaycastAll"/>, writing up to results.Length hits (nearest first) without allocating;
+    /// returns how many. With null <paramref name="results"/> only counts.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[]? results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        _castHits.Clear();
+        if (!BeginCast(origin, direction, maxDistance, layerMask, ignore, all: true)) return 0;
+        _world.DynamicTree.RayCast(_castOrigin, _castDir, _castMax, _rayPre, _rayPost, out _, out _, out _);
+        if (HitsTriggers(queryTriggers)) RayTriggers(_castMax, out _);
+        return FinishAll(results);
+    }
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (!Accepts(proxy)) return false;
+        if (proxy is not MeshTriangle tri) return true;
+        // Triangles are tested here, edges included; the solver's own test lets rays slip through shared edges.
+        tri.GetWorldVertices(out var a, out var b, out var c);
+        if (RayTriangle(_castOrigin.ToV(), _castDir.ToV(), a.ToV(), b.ToV(), c.ToV(), _castMax, out var t, out var n))
+        {
+            var h = MakeHit(tri.Collider, _castOrigin + t * _castDir, n.ToJ(), t, tri.SourceIndex);
+            if (_castAll) _castHits.Add(h);
+            else if (_castBestTriangle.Collider is null || t < _castBestTriangle.Distance) _castBestTriangle = h;
+        }
+        return false;
+    }
+
+    private bool RayPostFilter(DynamicTree.RayCastResult result)
+    {
+        if (!_castAll) return true;
+        if (result.Entity is IColliderShape owned)
+            _castHits.Add(MakeHit(owned.Collider, _castOrigin + result.Lambda * _castDir, result.Normal, result.Lambda, -1));
+        return false;
+    }
+
+    /// <summary>One-sided ray/triangle test with a little slack at the edges.</summary>
+    internal static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0;
+        normal = default;
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(d, e2);
+        var det = Vector3.Dot(e1, p);
+        // det > 0: the ray meets the triangle's solid (front) side.
+        if (det <= 1e-12f) return false;
+        var inv = 1f / det;
+        var s = o - a;
+        var u = Vector3.Dot(s, p) * inv;
+        if (u < -EdgeSlack || u > 1 + EdgeSlack) return false;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(d, q) * inv;
+        if (v < -EdgeSlack || u + v > 1 + EdgeSlack) return false;
+        t = Vector3.Dot(e2, q) * inv;
+        if (t < 0 || t > maxT) return false;
+        normal = Vector3.Normalize(Vector3.Cross(e1, e2));
+        return true;
+    }
+
+    private bool RayTriggers(float maxDistance, out RaycastHit best)
+    {
+        best = default;
+        var found = false;
+        foreach (var trigger in _triggers)
+        {
+            if (!TriggerAccepts(trigger)) continue;
+            var s = trigger.state;
+            var ori = trigger.Transform.Rotation.ToJ();
+            var pos = trigger.Transform.Position.ToJ();
+            foreach (var shape in s.shapes)
+            {
+                if (!NarrowPhase.RayCast(shape, ori, pos, _castOrigin, _castDir, out var lambda, out var normal)) continue;
+                if (lambda < 0 || lambda > maxDistance) continue;
+                var h = MakeHit(trigger, _castOrigin + lambda * _castDir, normal, lambda, -1);
+                if (_castAll) _castHits.Add(h);
+                else if (!found || lambda < best.Distance)
+                {
+                    best = h;
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    // --- Sphere sweeps -------------------------------------------------------------------------
+
+    /// <summary>
+    /// First collider touched by a sphere of <paramref name="radius"/> moving from <paramref name="origin"/>
+    /// along <paramref name="direction"/>. Colliders the sphere already overlaps at the start are not reported.
+    /// Distance is how far the centre travelled; Point lies on the collider hit.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (radius <= 0) return Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggers, ignore);
+        if (!BeginCast(origin, direction, maxDistance, layerMask, ignore, all: false)) return false;
+        var found = false;
+        if (_world.DynamicTree.SweepCastSphere(radius, _castOrigin, _castDir, _castMax, _sweepPre, _sweepPost,
+                out var proxy, out _, out var pointB, out var normal, out var lambda) && proxy is IColliderShape owned)
+        {
+            hit = MakeHit(owned.Collider, pointB, -normal, lambda, (proxy as MeshTriangle)?.SourceIndex ?? -1);
+            found = true;
+        }
+        if (HitsTriggers(queryTriggers) && SweepTriggers(radius, found ? hit.Distance : _castMax, out var triggerHit))
+        {
+            hit = triggerHit;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every collider the sphere sweep touches, nearest first.</summary>
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        var n = SphereCastNonAlloc(origin, radius, direction, null, maxDistance, layerMask, queryTriggers, ignore);
+        return n == 0 ? [] : _castHits.ToArray();
+    }
+
+    /// <summary>As <see cref="SphereCastAll"/> into a caller's array; returns how many were found.</summary>
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[]? results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        _castHits.Clear();
+        if (radius <= 0) return RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggers, ignore);
+        if (!BeginCast(origin, direction, maxDistance, layerMask, ignore, all: true)) return 0;
+        _world.DynamicTree.SweepCastSphere(radius, _castOrigin, _castDir, _castMax, _sweepPre, _sweepPost,
+            out _, out _, out _, out _, out _);
+        if (HitsTriggers(queryTriggers)) SweepTriggers(radius, _castMax, out _);
+        return FinishAll(results);
+    }
+
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) => Accepts(proxy);
+
+    private bool SweepPostFilter(DynamicTree.SweepCastResult result)
+    {
+        // Starting inside a collider tells nothing about what lies ahead.
+        if (result.Lambda <= 0) return false;
+        if (result.Entity is MeshTriangle tri)
+        {
+            tri.GetWorldVertices(out var a, out var b, out var c);
+            var n = Vector3.Cross(b.ToV() - a.ToV(), c.ToV() - a.ToV());
+            if (Vector3.Dot(n, _castDir.ToV()) >= 0) return false; // the back of a one-sided triangle
+        }
+        if (!_castAll) return true;
+        if (result.Entity is IColliderShape owned)
+            _castHits.Add(MakeHit(owned.Collider, result.PointB, -result.Normal, result.Lambda, (result.Entity as MeshTriangle)?.SourceIndex ?? -1));
+        return false;
+    }
+
+    private bool SweepTriggers(float radius, float maxDistance, out RaycastHit best)
+    {
+        best = default;
+        var found = false;
+        _probeSphere.Radius = radius;
+        var identity = JQuaternion.Identity;
+        var still = JVector.Zero;
+        var sweep = _castDir;
+        foreach (var trigger in _triggers)
+        {
+            if (!TriggerAccepts(trigger)) continue;
+            var ori = trigger.Transform.Rotation.ToJ();
+            var pos = trigger.Transform.Position.ToJ();
+            foreach (var shape in trigger.state.shapes)
+            {
+                if (!NarrowPhase.Sweep(_probeSphere, shape, identity, ori, _castOrigin, pos, sweep, still,
+                        out _, out var pointB, out var normal, out var lambda)) continue;
+                if (lambda <= 0 || lambda > maxDistance) continue;
+                var h = MakeHit(trigger, pointB, -normal, lambda, -1);
+                if (_castAll) _castHits.Add(h);
+                else if (!found || lambda < best.Distance)
+                {
+                    best = h;
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    // --- Overlaps ------------------------------------------------------------------------------
+
+    /// <summary>Colliders touching or inside a sphere, in instance-id order.</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var n = OverlapSphereNonAlloc(position, radius, null, layerMask, queryTriggers);
+        return n == 0 ? [] : _overlapHits.ToArray();
+    }
+
+    /// <summary>As <see cref="OverlapSphere"/> into a caller's array; returns how many were found.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[]? results, int layerMask = Layers.AllLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        SyncStructure();
+        _overlapHits.Clear();
+        _castMask = layerMask;
+        _castIgnore = null;
+        radius = MathF.Max(radius, 1e-4f);
+        _probeSphere.Radius = radius;
+        var center = position.ToJ();
+        var identity = JQuaternion.Identity;
+        var box = new JBoundingBox(center - new JVector(radius), center + new JVector(radius));
+        var stamp = ++_queryStamp;
+        _treeHits.Clear();
+        _world.DynamicTree.Query(_treeHits, box);
+        foreach (var proxy in _treeHits)
+        {
+            if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned || !Accepts(proxy)) continue;
+            var c = owned.Collider;
+            if (c.state.queryStamp == stamp) continue;
+            var body = shape.RigidBody;
+            if (!NarrowPhase.Overlap(_probeSphere, shape, identity, body.Orientation, center, body.Position)) continue;
+            c.state.queryStamp = stamp;
+            _overlapHits.Add(c);
+        }
+        if (HitsTriggers(queryTriggers))
+        {
+            foreach (var trigger in _triggers)
+            {
+                if (!TriggerAccepts(trigger) || trigger.state.queryStamp == stamp) continue;
+                var ori = trigger.Transform.Rotation.ToJ();
+                var pos = trigger.Transform.Position.ToJ();
+                foreach (var shape in trigger.state.shapes)
+                {
+                    if (!NarrowPhase.Overlap(_probeSphere, shape, identity, ori, center, pos)) continue;
+                    trigger.state.queryStamp = stamp;
+                    _overlapHits.Add(trigger);
+                    break;
+                }
+            }
+        }
+        _overlapHits.Sort(static (x, y) => x.InstanceId.CompareTo(y.InstanceId));
+        if (results is not null)
+            for (var i = 0; i < _overlapHits.Count && i < results.Length; i++) results[i] = _overlapHits[i];
+        return results is null ? _overlapHits.Count : System.Math.Min(_overlapHits.Count, results.Length);
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
+    internal Vector3 ClosestPoint(Collider c, Vector3 position)
+    {
+        SyncStructure();
+        var s = c.state;
+        if (s.shapes.Count == 0) return position;
+        _probeSphere.Radius = 1e-4f;
+        var identity = JQuaternion.Identity;
+        var p = position.ToJ();
+        JQuaternion ori;
+        JVector pos;
+        if (s.builtAsTrigger)
+        {
+            ori = c.Transform.Rotation.ToJ();
+            pos = c.Transform.Position.ToJ();
+        }
+        else
+        {
+            var body = (s.shapes[0] as RigidBodyShape).RigidBody;
+            ori = body.Orientation;
+            pos = body.Position;
+        }
+        var best = position;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var shape in s.shapes)
+        {
+            if (!NarrowPhase.Distance(_probeSphere, shape, identity, ori, p, pos, out _, out var pointB, out _, out var distance))
+                return position; // inside
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = pointB.ToV();
+            }
+        }
+        return best;
+    }
+
+    // --- Shared --------------------------------------------------------------------------------
+
+    private bool BeginCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, bool all)
+    {
+        SyncStructure();
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance >= 0) || !IsFinite(origin)) return false;
+        _castOrigin = origin.ToJ();
+        _castDir = (direction / length).ToJ();
+        _castMax = MathF.Min(maxDistance, MaxCastDistance);
+        _castMask = layerMask;
+        _castIgnore = ignore;
+        _castAll = all;
+        _castBestTriangle = default;
+        return true;
+    }
+
+    private int FinishAll(RaycastHit[]? results)
+    {
+        _castHits.Sort(static (x, y) =>
+        {
+            var c = x.Distance.CompareTo(y.Distance);
+            return c != 0 ? c : (x.Collider?.InstanceId ?? 0).CompareTo(y.Collider?.InstanceId ?? 0);
+        });
+        if (results is not null)
+            for (var i = 0; i < _castHits.Count && i < results.Length; i++) results[i] = _castHits[i];
+        return results is null ? _castHits.Count : System.Math.Min(_castHits.Count, results.Length);
+    }
+
+    private bool Accepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape owned) return false;
+        var c = owned.Collider;
+        if ((_castMask & (1 << c.GameObject.Layer)) == 0) return false;
+        return _castIgnore is null || c.state.owner != _castIgnore;
+    }
+
+    private bool TriggerAccepts(Collider trigger)
+    {
+        if (!trigger.state.builtAsTrigger || !trigger.IsActiveAndEnabled) return false;
+        if ((_castMask & (1 << trigger.GameObject.Layer)) == 0) return false;
+        return _castIgnore is null || FindBody(trigger) != _castIgnore;
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    private static RaycastHit MakeHit(Collider c, JVector point, JVector normal, float distance, int triangle)
+    {
+        var n = normal.ToV();
+        var len = n.Length();
+        return new RaycastHit
+        {
+            Point = point.ToV(),
+            Normal = len > 1e-12f ? n / len : Vector3.Zero,
+            Distance = distance,
+            Collider = c,
+            TriangleIndex = triangle,
+        };
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private List<TriggerPair> _inside = new(128);
+    private List<TriggerPair> _nextInside = new(128);
+    private readonly List<IDynamicTreeProxy> _treeHits = new(256);
+    private readonly List<ContactEvent> _events = new(64);
+    private int _triggerStamp;
+
+    private readonly record struct TriggerPair(Collider Trigger, Collider Other) : IComparable<TriggerPair>
+    {
+        public int CompareTo(TriggerPair other)
+        {
+            var c = Trigger.InstanceId.CompareTo(other.Trigger.InstanceId);
+            return c != 0 ? c : Other.InstanceId.CompareTo(other.Other.InstanceId);
+        }
+    }
+
+    private enum ContactKind
+    {
+        TriggerExit,
+        TriggerEnter,
+        TriggerStay,
+        CollisionEnter,
+    }
+
+    private readonly record struct ContactEvent(ContactKind Kind, Collider A, Collider B, Collision? ForA = null, Collision? ForB = null)
+        : IComparable<ContactEvent>
+    {
+        public int CompareTo(ContactEvent other)
+        {
+            var c = Kind.CompareTo(other.Kind);
+            if (c != 0) return c;
+            c = A.InstanceId.CompareTo(other.A.InstanceId);
+            return c != 0 ? c : B.InstanceId.CompareTo(other.B.InstanceId);
+        }
+    }
+
+    /// <summary>
+    /// Trigger volumes stay out of the solver. After each step every trigger asks the tree what overlaps
+    /// it now, and sweeps every body that moved this step through it, so a fast body crossing a thin
+    /// trigger between two steps is still seen inside for that step.
+    /// </summary>
+    private void UpdateTriggers()
+    {
+        _nextInside.Clear();
+        foreach (var trigger in _triggers)
+        {
+            var s = trigger.state;
+            if (!s.builtAsTrigger || s.shapes.Count == 0 || !trigger.IsActiveAndEnabled) continue;
+            var t = trigger.Transform;
+            s.position = t.Position;
+            s.rotation = t.Rotation;
+            var triggerBody = FindBody(trigger);
+            var pos = s.position.ToJ();
+            var ori = s.rotation.ToJ();
+            var box = TriggerBox(s, ori, pos);
+            var stamp = ++_triggerStamp;
+
+            _treeHits.Clear();
+            _world.DynamicTree.Query(_treeHits, box);
+            foreach (var proxy in _treeHits)
+            {
+                if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) continue;
+                var other = owned.Collider;
+                if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, shape.RigidBody)) continue;
+                if (!Overlaps(s, ori, pos, shape)) continue;
+                other.state.queryStamp = stamp;
+                _nextInside.Add(new TriggerPair(trigger, other));
+            }
+
+            foreach (var b in _bodies)
+            {
+                var bs = b.state;
+                if (!bs.moved || bs.body is not { } body || b == triggerBody) continue;
+                var travel = body.Position - bs.startPosition;
+                if (travel.LengthSquared() < 1e-10f) continue;
+                foreach (var other in bs.colliders)
+                {
+                    if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, body)) continue;
+                    foreach (var shape in other.state.shapes)
+                    {
+                        var end = shape.WorldBoundingBox;
+                        var swept = JBoundingBox.CreateMerged(end, new JBoundingBox(end.Min - travel, end.Max - travel));
+                        if (JBoundingBox.Disjoint(swept, box) || !SweptThrough(s, ori, pos, shape, bs.startPosition, body.Orientation, travel)) continue;
+                        other.state.queryStamp = stamp;
+                        _nextInside.Add(new TriggerPair(trigger, other));
+                        break;
+                    }
+                }
+            }
+        }
+        _nextInside.Sort();
+        DiffTriggerSets();
+        (_inside, _nextInside) = (_nextInside, _inside);
+    }
+
+    private static JBoundingBox TriggerBox(ColliderState s, in JQuaternion ori, in JVector pos)
+    {
+        s.shapes[0].CalculateBoundingBox(ori, pos, out var box);
+        for (var i = 1; i < s.shapes.Count; i++)
+        {
+            s.shapes[i].CalculateBoundingBox(ori, pos, out var more);
+            box = JBoundingBox.CreateMerged(box, more);
+        }
+        return box;
+    }
+
+    /// <summary>Triggers see solid colliders on other bodies, static ones only when the trigger itself moves with a body.</summary>
+    private bool Sees(Collider trigger, Rigidbody? triggerBody, Collider other, RigidBody? otherBody)
+    {
+        if (!other.state.registered || other.state.builtAsTrigger) return false;
+        if (otherBody is null) return false;
+        if (otherBody.MotionType == MotionType.Static && triggerBody is null) return false;
+        if (triggerBody is not null && other.state.owner == triggerBody) return false;
+        return LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer);
+    }
+
+    private static bool Overlaps(ColliderState trigger, in JQuaternion ori, in JVector pos, RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        var bodyOri = body.Orientation;
+        var bodyPos = body.Position;
+        foreach (var ts in trigger.shapes)
+            if (NarrowPhase.Overlap(ts, shape, ori, bodyOri, pos, bodyPos)) return true;
+        return false;
+    }
+
+    private static bool SweptThrough(ColliderState trigger, in JQuaternion ori, in JVector pos, RigidBodyShape shape,
+        in JVector startPosition, in JQuaternion bodyOri, in JVector travel)
+    {
+        var still = JVector.Zero;
+        foreach (var ts in trigger.shapes)
+        {
+            if (NarrowPhase.Sweep(ts, shape, ori, bodyOri, pos, startPosition, still, travel,
+                    out _, out _, out _, out var lambda) && lambda <= 1f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Both lists are sorted: a merge gives exits, enters and stays without lookups.</summary>
+    private void DiffTriggerSets()
+    {
+        int i = 0, j = 0;
+        while (i < _inside.Count || j < _nextInside.Count)
+        {
+            var c = i >= _inside.Count ? 1 : j >= _nextInside.Count ? -1 : _inside[i].CompareTo(_nextInside[j]);
+            if (c < 0)
+            {
+                var p = _inside[i++];
+                _events.Add(new ContactEvent(ContactKind.TriggerExit, p.Trigger, p.Other));
+            }
+            else if (c > 0)
+            {
+                var p = _nextInside[j++];
+                _events.Add(new ContactEvent(ContactKind.TriggerEnter, p.Trigger, p.Other));
+            }
+            else
+            {
+                var p = _nextInside[j++];
+                i++;
+                _events.Add(new ContactEvent(ContactKind.TriggerStay, p.Trigger, p.Other));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Delivers this step's events on the main thread, sorted by kind and instance ids: to the
+    /// behaviours of both colliders' objects, and of their rigid bodies' objects when those differ.
+    /// </summary>
+    private void DispatchEvents()
+    {
+        if (_events.Count == 0) return;
+        _events.Sort();
+        foreach (var e in _events)
+        {
+            switch (e.Kind)
+            {
+                case ContactKind.CollisionEnter:
+                    Deliver(e.Kind, e.A, e.B, e.ForA);
+                    Deliver(e.Kind, e.B, e.A, e.ForB);
+                    break;
+                default:
+                    Deliver(e.Kind, e.A, e.B, null);
+                    Deliver(e.Kind, e.B, e.A, null);
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    private void Deliver(ContactKind kind, Collider receiver, Collider other, Collision? collision)
+    {
+        if (!receiver.IsAttached) return;
+        var go = receiver.GameObject;
+        DeliverTo(go, kind, other, collision);
+        var body = receiver.state.owner ?? (receiver.state.builtAsTrigger ? FindBody(receiver) : null);
+        if (body is not null && body.IsAttached && body.GameObject != go) DeliverTo(body.GameObject, kind, other, collision);
+    }
+
+    private void DeliverTo(GameObject go, ContactKind kind, Collider other, Collision? collision)
+    {
+        if (!go.alive || !go.ActiveInHierarchy) return;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b is Collider || !b.IsActiveAndEnabled || !b.awoken) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case ContactKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case ContactKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case ContactKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                }
+            }
+            catch (Exception ex) { _game.ReportException(b, kind.ToString(), ex); }
+        }
+    }
+}
