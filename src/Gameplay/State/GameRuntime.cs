@@ -17,6 +17,12 @@ public static class GameRuntime
 
     public static bool IsAttached => s_game is not null;
 
+    /// <summary>
+    /// True when the game runs as a developer build driven by the editor input axes (the app's
+    /// --editor flag); players' builds use the on-screen control kit.
+    /// </summary>
+    public static bool IsEditor { get; set; }
+
     public static PrefsStore Prefs => Game.Prefs;
 
     public static IGameLog Log => Game.Log;

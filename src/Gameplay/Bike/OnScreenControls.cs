@@ -1,0 +1,67 @@
+using VavozIvav.Gameplay.RiderCamera;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Input;
+
+namespace VavozIvav.Gameplay.Bike;
+
+/// <summary>
+/// Turns the on-screen controls, the keyboard and a gamepad into the chase camera's five bike
+/// operations. A value is sent only when it changes, and every release sends 0 or false, so no
+/// input is left behind when a control is let go.
+/// </summary>
+public class OnScreenControls : Behaviour
+{
+    public ControlButton[] buttons = [];
+
+    private float _sentForward, _sentBack, _sentSteer;
+    private bool _sentBrake, _sentBoost;
+
+    protected override void Update()
+    {
+        var cam = BikeCamera.instance.OrNull();
+        if (cam is null) return;
+        var input = Game.Input;
+
+        bool Held(BikeControlAction a)
+        {
+            foreach (var b in buttons)
+                if (b.IsLive() && b.action == a && b.held && b.IsActiveAndEnabled) return true;
+            return false;
+        }
+
+        var forward = Held(BikeControlAction.Throttle) || input.GetKey(Key.UpArrow) || input.GetKey(Key.W) || input.GetKey(Key.GamepadSouth)
+            ? 1f
+            : MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger));
+        var back = Held(BikeControlAction.BrakeReverse) || input.GetKey(Key.DownArrow) || input.GetKey(Key.S) || input.GetKey(Key.GamepadWest)
+            ? -1f
+            : -MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.LeftTrigger));
+        var left = Held(BikeControlAction.SteerLeft) || input.GetKey(Key.LeftArrow) || input.GetKey(Key.A) || input.GetKey(Key.GamepadDpadLeft);
+        var right = Held(BikeControlAction.SteerRight) || input.GetKey(Key.RightArrow) || input.GetKey(Key.D) || input.GetKey(Key.GamepadDpadRight);
+        var steer = (right ? 1f : 0f) - (left ? 1f : 0f);
+        if (steer == 0f)
+        {
+            var stick = input.GetGamepadAxis(GamepadAxis.LeftStickX);
+            if (MathF.Abs(stick) > 0.15f) steer = Math.Clamp(stick, -1f, 1f);
+        }
+        var handBrake = Held(BikeControlAction.HandBrake) || input.GetKey(Key.Space) || input.GetKey(Key.GamepadEast);
+        var boost = Held(BikeControlAction.Boost) || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.GamepadRightShoulder);
+
+        if (forward != _sentForward) cam.BikeAccelForward(_sentForward = forward);
+        if (back != _sentBack) cam.BikeAccelBack(_sentBack = back);
+        if (steer != _sentSteer) cam.BikeSteer(_sentSteer = steer);
+        if (handBrake != _sentBrake) cam.BikeHandBrake(_sentBrake = handBrake);
+        if (boost != _sentBoost) cam.BikeShift(_sentBoost = boost);
+    }
+
+    protected override void OnDisable()
+    {
+        // Hiding the panel lets go of everything.
+        var cam = BikeCamera.instance.OrNull();
+        if (cam is null) return;
+        if (_sentForward != 0f) cam.BikeAccelForward(_sentForward = 0f);
+        if (_sentBack != 0f) cam.BikeAccelBack(_sentBack = 0f);
+        if (_sentSteer != 0f) cam.BikeSteer(_sentSteer = 0f);
+        if (_sentBrake) cam.BikeHandBrake(_sentBrake = false);
+        if (_sentBoost) cam.BikeShift(_sentBoost = false);
+    }
+}
