@@ -69,8 +69,12 @@ public sealed unsafe class RaylibAudioBackend : IDisposable
             _renderer?.Dispose();
             _renderer = new AudioRenderer(mixer, AudioClip.DefaultSampleRate);
         }
-        // Two buffers at most can be waiting; the guard only protects against a misbehaving driver.
-        for (var guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(_stream); guard++)
+        // One block (46 ms) outlasts a normal frame, so one top-up a frame keeps up; after a long
+        // frame, or at the start, both buffers may be empty. Each check takes the device's lock,
+        // so checking no more often than needed matters when a device runs its thread flat out.
+        var blockSeconds = (float)_bufferFrames / AudioClip.DefaultSampleRate;
+        var wanted = BlocksWritten == 0 || game.Time.UnscaledDeltaTime > blockSeconds * 0.5f ? 2 : 1;
+        for (var i = 0; i < wanted && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             _renderer.Render(_buffer);
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, _bufferFrames);

@@ -8,6 +8,8 @@ public static partial class SynthClips
 {
     private static float Note(int midi) => Instrument.Midi(midi);
 
+    private static float[] Chord(params int[] midi) => midi.Select(Note).ToArray();
+
     /// <summary>The classic two-step coin chime, B5 then E6.</summary>
     private static AudioClip MakeCoin()
     {
@@ -39,7 +41,7 @@ public static partial class SynthClips
         for (var i = 0; i < run.Length; i++) lead.Play(s, i * 0.1f, 0.11f, Note(run[i]), 0.35f);
 
         var chord = new Instrument { Wave = Wave.Saw, DetuneCents = 12f, Attack = 0.01f, DecayTau = 0.7f, Release = 0.35f, Cutoff = 1800f, CutoffBoost = 4000f, FilterTau = 0.25f };
-        foreach (var n in (int[])[60, 72, 76, 79, 84]) chord.Play(s, 0.42f, 1.2f, Note(n), 0.22f);
+        chord.Play(s, 0.42f, 1.2f, Chord(60, 72, 76, 79, 84), 0.22f);
         var chime = new Instrument { Wave = Wave.Bell, Attack = 0.002f, DecayTau = 0.35f, Release = 0.2f, BellIndex = 1.8f };
         chime.Play(s, 0.42f, 0.9f, Note(91), 0.2f);
         chime.Play(s, 0.56f, 0.9f, Note(96), 0.15f);
@@ -85,7 +87,7 @@ public static partial class SynthClips
     {
         var s = new float[Samples(0.75f)];
         var tone = new Instrument { Wave = Wave.Square, DetuneCents = 8f, Attack = 0.002f, DecayTau = 0.45f, Release = 0.15f, Cutoff = 4000f, CutoffBoost = 3000f, FilterTau = 0.1f };
-        foreach (var n in (int[])[81, 88, 93]) tone.Play(s, 0f, 0.5f, Note(n), 0.3f);
+        tone.Play(s, 0f, 0.5f, Chord(81, 88, 93), 0.3f);
         new Instrument { Wave = Wave.Sine, Attack = 0.002f, DecayTau = 0.5f, Release = 0.15f }.Play(s, 0f, 0.5f, Note(69), 0.4f);
         return new AudioClip("CountdownGo", FadeEdges(Normalize(s, 0.6f)));
     }

@@ -36,7 +36,7 @@ public static partial class SynthClips
         {
             var bar = bars[b];
             var t0 = b * 4 * beat;
-            foreach (var n in bar.Pad) band.Note(pad, t0, 4 * beat - 0.05f, Note(n), 0.09f);
+            band.Chord(pad, t0, 4 * beat - 0.05f, Chord(bar.Pad), 0.09f);
             for (var e = 0; e < 8; e++) band.Note(bass, t0 + e * beat / 2, beat / 2 - 0.04f, Note(bar.Bass), e % 2 == 0 ? 0.3f : 0.2f);
             for (var k = 0; k < 16; k++) arps.Note(arp, t0 + k * beat / 4, beat / 4 - 0.02f, Note(bar.Arp[k % 4]), 0.1f);
             band.Hit(kick, t0, 0.35f);
@@ -76,7 +76,7 @@ public static partial class SynthClips
             {
                 var bar = bars[b];
                 var t0 = (r * bars.Length + b) * 4 * beat;
-                foreach (var n in bar.Pad) band.Note(pad, t0, 4 * beat - 0.05f, Note(n), 0.06f);
+                band.Chord(pad, t0, 4 * beat - 0.05f, Chord(bar.Pad), 0.06f);
                 for (var s = 0; s < 16; s++)
                 {
                     // Octave-jumping sixteenths: the engine of the style.

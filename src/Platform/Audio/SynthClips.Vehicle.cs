@@ -21,7 +21,7 @@ public static partial class SynthClips
         uint Seed);
 
     private static AudioClip MakeEngineIdle() => new("EngineIdle", EngineLoop(new EngineVoice(
-        LoopSeconds: 2f, FiringsPerLoop: 52, UnevenTwin: true,
+        LoopSeconds: 1f, FiringsPerLoop: 26, UnevenTwin: true,
         Resonances: [(85f, 3f, 1f), (240f, 4f, 0.5f), (650f, 5f, 0.18f)],
         Body: 0.6f, CombustionNoise: 0.25f, NoiseCutoff: 700f, Jitter: 0.18f, Drive: 1.6f, Seed: 11)));
 

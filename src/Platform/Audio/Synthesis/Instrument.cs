@@ -55,37 +55,102 @@ internal sealed class Instrument
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
     /// <summary>Renders one note into <paramref name="buffer"/>; samples past its end are dropped.</summary>
-    public void Play(float[] buffer, float startSeconds, float lengthSeconds, float hz, float gain)
+    public void Play(float[] buffer, float startSeconds, float lengthSeconds, float hz, float gain) =>
+        Play(buffer, startSeconds, lengthSeconds, [hz], gain);
+
+    /// <summary>
+    /// Renders notes struck together (a chord) into <paramref name="buffer"/>. They share one envelope
+    /// and one filter, which is also what makes a pad chord cheap: the filter runs once, not per note.
+    /// </summary>
+    public void Play(float[] buffer, float startSeconds, float lengthSeconds, ReadOnlySpan<float> hzs, float gain)
     {
-        const float rate = SampleBuffers.Rate;
         var start = SampleBuffers.Samples(startSeconds);
         var held = System.Math.Max(1, SampleBuffers.Samples(lengthSeconds));
         var release = System.Math.Max(1, SampleBuffers.Samples(Release));
-        var total = held + release;
-        var attack = System.Math.Max(1, SampleBuffers.Samples(Attack));
-        var filter = new StateVariableFilter(Cutoff > 0 ? Cutoff + CutoffBoost : 1000f, Resonance, rate);
-        var useFilter = Cutoff > 0f;
+        var total = System.Math.Min(held + release, buffer.Length - start);
+        if (total <= 0) return;
+        var voice = new float[total];
+        foreach (var hz in hzs) AddOscillators(voice, hz);
+        ShapeAndMix(voice, buffer, start, held, release, gain);
+    }
+
+    /// <summary>The raw oscillator (and its detuned twin) at <paramref name="hz"/>, with sweep and vibrato.</summary>
+    private void AddOscillators(float[] voice, float hz)
+    {
+        // One specialised loop per shape: the shape call inlines instead of branching every sample.
+        switch (Wave)
+        {
+            case Wave.Sine: AddOscillators<SineShape>(voice, hz); break;
+            case Wave.Triangle: AddOscillators<TriangleShape>(voice, hz); break;
+            case Wave.Square: AddOscillators<SquareShape>(voice, hz); break;
+            case Wave.Pulse25: AddOscillators<PulseShape>(voice, hz); break;
+            case Wave.Saw: AddOscillators<SawShape>(voice, hz); break;
+            default: AddOscillators<BellShape>(voice, hz); break;
+        }
+    }
+
+    private void AddOscillators<TShape>(float[] voice, float hz) where TShape : struct, IShape
+    {
+        const float rate = SampleBuffers.Rate;
         var twin = DetuneCents != 0f;
         var twinRatio = MathF.Pow(2f, DetuneCents / 1200f);
+        var mix = twin ? 0.5f : 1f;
         // Exponentials advance by one multiply a sample rather than an Exp call each.
-        var decayStep = float.IsPositiveInfinity(DecayTau) ? 1f : MathF.Exp(-1f / (DecayTau * rate));
         var sweepStep = MathF.Exp(-1f / (SweepTau * rate));
-        var filterStep = MathF.Exp(-32f / (FilterTau * rate));
-        float phase = 0f, phase2 = 0.37f, modPhase = 0f;
-        var decay = 1f;
-        var sweep = SweepRatio - 1f;
-        var boost = CutoffBoost;
-        var bell = BellIndex;
         var bellStep = MathF.Exp(-1f / (0.2f * rate));
+        var sweep = SweepRatio - 1f;
+        var sweeps = SweepRatio != 1f;
+        var bell = BellIndex;
+        var vibrato = VibratoHz > 0f;
+        var inc = hz / rate;
+        float phase = 0f, phase2 = 0.37f, modPhase = 0f;
+        var shape = default(TShape);
+        for (var i = 0; i < voice.Length; i++)
+        {
+            if (sweeps || vibrato)
+            {
+                var f = hz * (1f + sweep);
+                sweep *= sweepStep;
+                if (vibrato) f *= MathF.Pow(2f, VibratoSemitones / 12f * MathF.Sin(Oscillators.Tau * VibratoHz * i / rate));
+                inc = f / rate;
+            }
+
+            var s = shape.At(phase, inc, modPhase, bell);
+            phase = Oscillators.Advance(phase, inc);
+            if (twin)
+            {
+                s += shape.At(phase2, inc * twinRatio, modPhase, bell);
+                phase2 = Oscillators.Advance(phase2, inc * twinRatio);
+            }
+            if (shape.Modulated)
+            {
+                modPhase = Oscillators.Advance(modPhase, inc * BellRatio);
+                bell *= bellStep;
+            }
+            voice[i] += s * mix;
+        }
+    }
+
+    /// <summary>Envelope and filter over the summed oscillators, then into the output.</summary>
+    private void ShapeAndMix(float[] voice, float[] buffer, int start, int held, int release, float gain)
+    {
+        const float rate = SampleBuffers.Rate;
+        var attack = System.Math.Max(1, SampleBuffers.Samples(Attack));
+        var decayStep = float.IsPositiveInfinity(DecayTau) ? 1f : MathF.Exp(-1f / (DecayTau * rate));
+        var filterStep = MathF.Exp(-32f / (FilterTau * rate));
+        var useFilter = Cutoff > 0f;
+        var sweeping = CutoffBoost != 0f;
+        var k = 1f / MathF.Max(Resonance, 0.05f);
+        var (a1, a2, a3) = FilterCoefficients(Cutoff + CutoffBoost, k);
+        float ic1 = 0f, ic2 = 0f;
+        var boost = CutoffBoost;
+        var decay = 1f;
         var level = 0f;
         var releaseStart = 1f;
 
-        for (var i = 0; i < total; i++)
+        for (var i = 0; i < voice.Length; i++)
         {
-            var j = start + i;
-            if (j >= buffer.Length) break;
-
-            // Envelope: linear attack, exponential decay, linear release from wherever it had got to.
+            // Linear attack, exponential decay, linear release from wherever it had got to.
             float env;
             if (i < attack) env = (float)i / attack;
             else
@@ -97,45 +162,82 @@ internal sealed class Instrument
             if (i >= held) env = releaseStart * (1f - (float)(i - held) / release);
             else level = env;
 
-            var f = hz * (1f + sweep);
-            sweep *= sweepStep;
-            if (VibratoHz > 0f) f *= MathF.Pow(2f, VibratoSemitones / 12f * MathF.Sin(Oscillators.Tau * VibratoHz * i / rate));
-            var inc = f / rate;
-
-            var s = Shape(Wave, phase, inc, modPhase, bell);
-            phase = Oscillators.Advance(phase, inc);
-            if (twin)
-            {
-                s = 0.5f * (s + Shape(Wave, phase2, inc * twinRatio, modPhase, bell));
-                phase2 = Oscillators.Advance(phase2, inc * twinRatio);
-            }
-            if (Wave == Wave.Bell)
-            {
-                modPhase = Oscillators.Advance(modPhase, inc * BellRatio);
-                bell *= bellStep;
-            }
-
+            var s = voice[i];
             if (useFilter)
             {
-                if ((i & 31) == 0)
+                if (sweeping && (i & 31) == 0)
                 {
-                    filter.Set(Cutoff + boost, Resonance);
+                    (a1, a2, a3) = FilterCoefficients(Cutoff + boost, k);
                     boost *= filterStep;
                 }
-                filter.Process(s);
-                s = filter.Low;
+                // Trapezoidal state-variable low pass, kept on locals.
+                var v3 = s - ic2;
+                var v1 = a1 * ic1 + a2 * v3;
+                var v2 = ic2 + a2 * ic1 + a3 * v3;
+                ic1 = 2f * v1 - ic1;
+                ic2 = 2f * v2 - ic2;
+                s = v2;
             }
-            buffer[j] += s * env * gain;
+            buffer[start + i] += s * env * gain;
         }
     }
 
-    private static float Shape(Wave wave, float phase, float increment, float modPhase, float bellIndex) => wave switch
+    /// <summary>Trapezoidal state-variable low-pass coefficients (see <see cref="StateVariableFilter"/>).</summary>
+    private static (float A1, float A2, float A3) FilterCoefficients(float cutoffHz, float k)
     {
-        Wave.Sine => Oscillators.Sine(phase),
-        Wave.Triangle => Oscillators.Triangle(phase),
-        Wave.Square => Oscillators.Square(phase, increment),
-        Wave.Pulse25 => Oscillators.Square(phase, increment, 0.25f),
-        Wave.Saw => Oscillators.Saw(phase, increment),
-        _ => MathF.Sin(Oscillators.Tau * phase + bellIndex * Oscillators.Sine(modPhase)),
-    };
+        var g = MathF.Tan(MathF.PI * System.Math.Clamp(cutoffHz, 10f, SampleBuffers.Rate * 0.45f) / SampleBuffers.Rate);
+        var a1 = 1f / (1f + g * (g + k));
+        var a2 = g * a1;
+        return (a1, a2, g * a2);
+    }
+
+    private interface IShape
+    {
+        bool Modulated { get; }
+
+        float At(float phase, float increment, float modPhase, float bellIndex);
+    }
+
+    private readonly struct SineShape : IShape
+    {
+        public bool Modulated => false;
+
+        public float At(float phase, float increment, float modPhase, float bellIndex) => Oscillators.Sine(phase);
+    }
+
+    private readonly struct TriangleShape : IShape
+    {
+        public bool Modulated => false;
+
+        public float At(float phase, float increment, float modPhase, float bellIndex) => Oscillators.Triangle(phase);
+    }
+
+    private readonly struct SquareShape : IShape
+    {
+        public bool Modulated => false;
+
+        public float At(float phase, float increment, float modPhase, float bellIndex) => Oscillators.Square(phase, increment);
+    }
+
+    private readonly struct PulseShape : IShape
+    {
+        public bool Modulated => false;
+
+        public float At(float phase, float increment, float modPhase, float bellIndex) => Oscillators.Square(phase, increment, 0.25f);
+    }
+
+    private readonly struct SawShape : IShape
+    {
+        public bool Modulated => false;
+
+        public float At(float phase, float increment, float modPhase, float bellIndex) => Oscillators.Saw(phase, increment);
+    }
+
+    private readonly struct BellShape : IShape
+    {
+        public bool Modulated => true;
+
+        public float At(float phase, float increment, float modPhase, float bellIndex) =>
+            MathF.Sin(Oscillators.Tau * phase + bellIndex * Oscillators.Sine(modPhase));
+    }
 }

@@ -8,7 +8,7 @@ namespace VavozIvav.Platform.Audio.Synthesis;
 internal sealed class Sequencer
 {
     private readonly float[] _buffer;
-    private readonly Dictionary<(Instrument, float, int), float[]> _rendered = new();
+    private readonly Dictionary<(Instrument, string, int), float[]> _rendered = new();
 
     public Sequencer(int loopLength, float tailSeconds = 2f)
     {
@@ -18,14 +18,19 @@ internal sealed class Sequencer
 
     public int LoopLength { get; }
 
-    public void Note(Instrument instrument, float startSeconds, float lengthSeconds, float hz, float gain)
+    public void Note(Instrument instrument, float startSeconds, float lengthSeconds, float hz, float gain) =>
+        Chord(instrument, startSeconds, lengthSeconds, [hz], gain);
+
+    /// <summary>Notes struck together through one envelope and filter (see <see cref="Instrument.Play(float[], float, float, ReadOnlySpan{float}, float)"/>).</summary>
+    public void Chord(Instrument instrument, float startSeconds, float lengthSeconds, float[] hzs, float gain)
     {
         var held = SampleBuffers.Samples(lengthSeconds);
-        if (!_rendered.TryGetValue((instrument, hz, held), out var note))
+        var key = (instrument, string.Join(',', hzs), held);
+        if (!_rendered.TryGetValue(key, out var note))
         {
             note = new float[held + SampleBuffers.Samples(instrument.Release) + 1];
-            instrument.Play(note, 0f, lengthSeconds, hz, 1f);
-            _rendered[(instrument, hz, held)] = note;
+            instrument.Play(note, 0f, lengthSeconds, hzs, 1f);
+            _rendered[key] = note;
         }
         Hit(note, startSeconds, gain);
     }
