@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace VavozIvav.Platform.Rendering;
+
+/// <summary>One mesh to draw: the world matrix and what to draw it with, plus its distance to the eye.</summary>
+public struct DrawItem
+{
+    public MeshRenderer Renderer;
+    public Mesh Mesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public float Distance;
+}
+
+/// <summary>
+/// What one camera sees this frame, gathered without allocating once the lists have grown: opaque
+/// items sorted front to back by material, blended items back to front, and the lights that matter
+/// most to the view (directional ones first). Reused from frame to frame by the backend.
+/// </summary>
+public sealed class RenderQueue
+{
+    /// <summary>Lights handed to the shaders at most.</summary>
+    public const int MaxLights = 16;
+
+    private static readonly Material s_fallback = new(new Color(0.5f, 0.5f, 0.55f), "Default");
+    private static readonly OpaqueOrder s_opaqueOrder = new();
+    private static readonly BlendedOrder s_blendedOrder = new();
+    private readonly Vector4[] _planes = new Vector4[6];
+    private readonly float[] _lightScores = new float[MaxLights];
+
+    public Camera? Camera { get; private set; }
+
+    public Matrix4x4 View { get; private set; }
+
+    public Matrix4x4 Projection { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public Vector3 Eye { get; private set; }
+
+    public List<DrawItem> Opaque { get; } = new(256);
+
+    public List<DrawItem> Blended { get; } = new(32);
+
+    public List<Light> Lights { get; } = new(MaxLights);
+
+    /// <summary>Renderers skipped because they were outside the view.</summary>
+    public int Culled { get; private set; }
+
+    internal void Reset(Camera? camera)
+    {
+        Camera = camera;
+        Opaque.Clear();
+        Blended.Clear();
+        Lights.Clear();
+        Culled = 0;
+    }
+
+    internal void Build(RenderWorld world, Camera camera, float aspect)
+    {
+        Reset(camera);
+        View = camera.ViewMatrix;
+        Projection = camera.ProjectionMatrix(aspect);
+        ViewProjection = View * Projection;
+        Eye = camera.Transform.Position;
+        ExtractPlanes(ViewProjection);
+
+        var mask = camera.cullingMask;
+        var list = world.meshRenderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.triangleCount == 0) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            var b = mesh.bounds;
+            var centre = Vector3.Transform(b.center, m);
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+                MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+            var radius = b.extents.Length() * scale;
+            if (!SphereVisible(centre, radius))
+            {
+                Culled++;
+                continue;
+            }
+            var material = r.sharedMaterial ?? s_fallback;
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = Vector3.Distance(Eye, centre) };
+            if (material.renderMode == MaterialRenderMode.Opaque) Opaque.Add(item);
+            else Blended.Add(item);
+        }
+        Opaque.Sort(s_opaqueOrder);
+        Blended.Sort(s_blendedOrder);
+        PickLights(world);
+    }
+
+    /// <summary>True when a sphere touches the view (every plane keeps it on its inner side).</summary>
+    public bool SphereVisible(Vector3 centre, float radius)
+    {
+        foreach (var p in _planes)
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        return true;
+    }
+
+    private void ExtractPlanes(Matrix4x4 m)
+    {
+        // Row-vector clip = v · M: the clip components are the columns of M.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalise(c4 + c1);
+        _planes[1] = Normalise(c4 - c1);
+        _planes[2] = Normalise(c4 + c2);
+        _planes[3] = Normalise(c4 - c2);
+        _planes[4] = Normalise(c4 + c3);
+        _planes[5] = Normalise(c4 - c3);
+    }
+
+    private static Vector4 Normalise(Vector4 p)
+    {
+        var len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 1e-12f ? p / len : p;
+    }
+
+    private void PickLights(RenderWorld world)
+    {
+        var all = world.lights;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var l = all[i];
+            if (l.intensity <= 0f) continue;
+            float score;
+            if (l.type == LightType.Directional) score = float.MaxValue;
+            else
+            {
+                var pos = l.Transform.Position;
+                // Lights whose reach lies outside the view add nothing visible.
+                if (!SphereVisible(pos, l.range)) continue;
+                var d = MathF.Max(0f, Vector3.Distance(pos, Eye) - l.range);
+                score = l.intensity * l.range / (1f + d * d);
+            }
+            Insert(l, score);
+        }
+    }
+
+    private void Insert(Light l, float score)
+    {
+        var n = Lights.Count;
+        if (n == MaxLights && score <= _lightScores[n - 1]) return;
+        var at = n < MaxLights ? n : n - 1;
+        if (n < MaxLights) Lights.Add(l);
+        while (at > 0 && _lightScores[at - 1] < score)
+        {
+            Lights[at] = Lights[at - 1];
+            _lightScores[at] = _lightScores[at - 1];
+            at--;
+        }
+        Lights[at] = l;
+        _lightScores[at] = score;
+    }
+
+    private sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            if (q != 0) return q;
+            var m = RuntimeHelpersHash(a.Material).CompareTo(RuntimeHelpersHash(b.Material));
+            return m != 0 ? m : a.Distance.CompareTo(b.Distance);
+        }
+
+        private static int RuntimeHelpersHash(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
+    }
+
+    private sealed class BlendedOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            if (q != 0) return q;
+            var s = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            return s != 0 ? s : b.Distance.CompareTo(a.Distance);
+        }
+    }
+}
