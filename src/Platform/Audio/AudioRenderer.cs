@@ -52,6 +52,9 @@ public sealed class AudioRenderer : IDisposable
         _limiter.Process(interleaved);
     }
 
+    /// <summary>Length of the fade that opens a sound starting mid-wave (about 1.5 ms).</summary>
+    internal const int FadeInFrames = 64;
+
     /// <summary>Sync tolerance between the read cursor and the game's position, in seconds of the clip.</summary>
     internal const float DriftTolerance = 0.25f;
 
@@ -62,12 +65,16 @@ public sealed class AudioRenderer : IDisposable
         var length = data.Length;
         if (length == 0) return false;
 
+        var fadeIn = false;
         if (!v.renderStarted)
         {
             v.renderStarted = true;
             v.renderPosition = v.Position;
-            v.gainLeft = v.targetLeft;
-            v.gainRight = v.targetRight;
+            // One-shots open on silence and keep their attack; a loop that starts mid-wave gets
+            // a very short fade so it does not click.
+            fadeIn = MathF.Abs(data[System.Math.Min((int)v.Position, length - 1)]) > 0.01f;
+            v.gainLeft = fadeIn ? 0f : v.targetLeft;
+            v.gainRight = fadeIn ? 0f : v.targetRight;
         }
         else if (!v.IsFadeOut && !v.holdsPosition)
         {
@@ -87,7 +94,9 @@ public sealed class AudioRenderer : IDisposable
         // A held (paused) voice fades to silence over one block, then stays put until resumed.
         if (gl == 0f && gr == 0f && tl == 0f && tr == 0f && v.holdsPosition) return false;
 
-        var rampFrames = v.IsFadeOut ? System.Math.Min(frames, AudioMixer.FadeOutFrames) : frames;
+        var rampFrames = v.IsFadeOut ? System.Math.Min(frames, AudioMixer.FadeOutFrames)
+            : fadeIn ? System.Math.Min(frames, FadeInFrames)
+            : frames;
         var dl = (tl - gl) / rampFrames;
         var dr = (tr - gr) / rampFrames;
         var pos = v.renderPosition;

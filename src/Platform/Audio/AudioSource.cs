@@ -208,7 +208,10 @@ public sealed class AudioSource : Behaviour
         _oneShots = 0;
     }
 
-    /// <summary>Holds everything this source plays where it is; <see cref="UnPause"/> resumes it.</summary>
+    /// <summary>
+    /// Holds everything this source plays where it is; <see cref="UnPause"/> resumes it. One-shots
+    /// started while paused wait for the UnPause too.
+    /// </summary>
     public void Pause()
     {
         if (!IsAttached || _paused || !IsPlaying) return;

@@ -28,7 +28,7 @@ public sealed class AudioVoice
     public bool IsFadeOut { get; internal set; }
 
     /// <summary>Wraps around at the end instead of ending.</summary>
-    public bool Loops => !IsOneShot && !IsFadeOut ? Source?.Loop ?? false : fadeLoops;
+    public bool Loops => IsFadeOut ? fadeLoops : !IsOneShot && (Source?.Loop ?? false);
 
     internal bool inMixer;
 

@@ -113,6 +113,23 @@ public class AudioRendererTests
     }
 
     [Fact]
+    public void A_sound_starting_mid_wave_opens_with_a_short_fade_but_an_attack_stays_sharp()
+    {
+        using var rig = new AudioRig();
+        rig.Play(TestClips.Constant(1f, 0.5f), loop: true);
+        var attack = new AudioClip("attack", [0f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f]);
+        var shot = rig.Game.CreateObject("Shot").AddComponent<AudioSource>();
+        shot.PlayOneShot(attack);
+        using var renderer = new AudioRenderer(rig.Mixer);
+
+        var block = Blocks.Render(renderer, 256);
+        // Frame 1: the loop has barely opened, the one-shot's step is already at full level.
+        Assert.InRange(Blocks.Left(block, 1), 0.5f, 0.52f);
+        Assert.Equal(0.5f, Blocks.Left(block, 100), 3);
+        Assert.InRange(Blocks.Left(block, 32), 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void Stopping_a_loud_loop_fades_it_out_instead_of_cutting_it()
     {
         using var rig = new AudioRig();
@@ -167,8 +184,8 @@ public class AudioRendererTests
         using var renderer = new AudioRenderer(rig.Mixer);
 
         var block = Blocks.Render(renderer, 256);
-        Assert.Equal(0.05f, Blocks.Right(block, 10), 3);
-        Assert.Equal(0f, Blocks.Left(block, 10), 3);
+        Assert.Equal(0.05f, Blocks.Right(block, 100), 3);
+        Assert.Equal(0f, Blocks.Left(block, 100), 3);
 
         rig.Source.SpatialBlend = 0f;
         Blocks.Render(renderer, 256);
