@@ -5,24 +5,26 @@ namespace VavozIvav.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Steps a pair may stay apart and still count as one contact (hops over mesh seams).</summary>
+    private const int ContactGraceSteps = 2;
+
     /// <summary>Touching collider pairs, keyed by their instance ids (lower first).</summary>
     private readonly Dictionary<long, ContactPair> _pairs = new(256);
     /// <summary>Collider pair of every live solver contact; mesh triangles make many per pair.</summary>
     private readonly Dictionary<Arbiter, long> _arbiterPairs = new(256);
-    private readonly List<long> _touchedThisStep = new(64);
-    private readonly List<long> _emptyPairs = new(64);
+    private readonly List<long> _newPairs = new(32);
+    private readonly List<long> _apartPairs = new(64);
+    private readonly List<long> _scratchKeys = new(16);
     private readonly List<Arbiter> _scratchArbiters = new(16);
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
-    private int _contactStamp;
 
     private sealed class ContactPair(Collider a, Collider b)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
         public int Count;
-        public int CountAtStepStart;
-        public int Stamp = -1;
+        public int StepsApart;
         public Arbiter? First;
     }
 
@@ -43,43 +45,38 @@ public sealed partial class PhysicsWorld
         {
             pair = a.InstanceId < b.InstanceId ? new ContactPair(a, b) : new ContactPair(b, a);
             _pairs[key] = pair;
+            _newPairs.Add(key);
         }
-        Touch(pair, key);
         if (pair.Count == 0) pair.First = arbiter;
         pair.Count++;
+        pair.StepsApart = 0;
     }
 
     private void OnEndCollide(Arbiter arbiter)
     {
         if (!_arbiterPairs.Remove(arbiter, out var key)) return;
         if (!_pairs.TryGetValue(key, out var pair)) return;
-        Touch(pair, key);
-        pair.Count--;
         if (pair.First == arbiter) pair.First = null;
+        if (--pair.Count <= 0)
+        {
+            pair.Count = 0;
+            _apartPairs.Add(key);
+        }
     }
 
-    private void Touch(ContactPair pair, long key)
-    {
-        if (pair.Stamp == _contactStamp) return;
-        pair.Stamp = _contactStamp;
-        pair.CountAtStepStart = pair.Count;
-        _touchedThisStep.Add(key);
-    }
-
-    /// <summary>Pairs that started touching in this step become collision-enter events.</summary>
+    /// <summary>Pairs that began touching in this step become collision-enter events; long-parted pairs are forgotten.</summary>
     private void CollectCollisionEnters()
     {
-        foreach (var key in _touchedThisStep)
+        foreach (var key in _newPairs)
+            if (_pairs.TryGetValue(key, out var pair) && pair.A.alive && pair.B.alive) QueueCollision(pair);
+        _newPairs.Clear();
+        for (var i = _apartPairs.Count - 1; i >= 0; i--)
         {
-            if (!_pairs.TryGetValue(key, out var pair)) continue;
-            // A pair that met and parted within one step still met.
-            if (pair.CountAtStepStart == 0 && pair.A.alive && pair.B.alive) QueueCollision(pair);
-            if (pair.Count <= 0) _emptyPairs.Add(key);
+            var key = _apartPairs[i];
+            if (_pairs.TryGetValue(key, out var pair) && pair.Count == 0 && ++pair.StepsApart <= ContactGraceSteps) continue;
+            if (pair is { Count: 0 }) _pairs.Remove(key);
+            _apartPairs.RemoveAt(i);
         }
-        _touchedThisStep.Clear();
-        foreach (var key in _emptyPairs) _pairs.Remove(key);
-        _emptyPairs.Clear();
-        _contactStamp++;
     }
 
     private void QueueCollision(ContactPair pair)
@@ -124,11 +121,11 @@ public sealed partial class PhysicsWorld
 
     private void ForgetPairsOf(Collider c)
     {
-        _emptyPairs.Clear();
+        _scratchKeys.Clear();
         foreach (var (key, pair) in _pairs)
-            if (pair.A == c || pair.B == c) _emptyPairs.Add(key);
-        foreach (var key in _emptyPairs) _pairs.Remove(key);
-        _emptyPairs.Clear();
+            if (pair.A == c || pair.B == c) _scratchKeys.Add(key);
+        foreach (var key in _scratchKeys) _pairs.Remove(key);
+        _scratchKeys.Clear();
         _scratchArbiters.Clear();
         var id = c.InstanceId;
         foreach (var (arbiter, key) in _arbiterPairs)
