@@ -86,7 +86,10 @@ public sealed class AudioSource : Behaviour
         set => _ignoreListenerPause = value;
     }
 
-    /// <summary>0 = heard the same everywhere, 1 = attenuated and panned from the listener's point of view.</summary>
+    /// <summary>
+    /// 0 = heard the same everywhere, 1 = attenuated and panned from the listener's point of view.
+    /// With no enabled <see cref="AudioListener"/> every source plays flat.
+    /// </summary>
     public float SpatialBlend
     {
         get => _spatialBlend;
