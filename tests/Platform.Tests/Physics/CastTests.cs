@@ -1,0 +1,156 @@
+using System.Numerics;
+using VavozIvav.Platform.Physics;
+
+namespace VavozIvav.Platform.Tests.Physics;
+
+public class CastTests
+{
+    [Fact]
+    public void A_ray_reports_point_normal_distance_and_collider_of_the_first_hit()
+    {
+        using var s = new PhysicsScene();
+        var near = s.StaticBox(new Vector3(0, 0, 5), new Vector3(2, 2, 1), "Near");
+        s.StaticBox(new Vector3(0, 0, 10), new Vector3(2, 2, 1), "Far");
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ * 3, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Same(near.Transform, hit.Transform);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0, 0, 4.5f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+
+        Assert.False(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 4f));
+        Assert.False(s.World.Raycast(Vector3.Zero, -Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void Casts_keep_to_their_layer_mask_and_can_skip_a_body()
+    {
+        using var s = new PhysicsScene();
+        var near = s.StaticBox(new Vector3(0, 0, 5), new Vector3(2, 2, 1), "Near");
+        near.GameObject.Layer = 9;
+        var far = s.StaticBox(new Vector3(0, 0, 10), new Vector3(2, 2, 1), "Far");
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: ~Layers.Mask(9)));
+        Assert.Same(far, hit.Collider);
+        Assert.True(s.World.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out hit, layerMask: Layers.Mask(9)));
+        Assert.Same(near, hit.Collider);
+
+        var bike = s.Crate(new Vector3(0, 0, 0), Vector3.One, name: "Bike");
+        bike.useGravity = false;
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, ignore: null));
+        Assert.Same(bike.GetComponent<BoxCollider>(), hit.Collider); // a ray from inside its own body hits it
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, ignore: bike));
+        Assert.Same(near, hit.Collider);
+        Assert.Same(bike, s.World.RaycastAll(Vector3.Zero, Vector3.UnitZ)[0].Rigidbody);
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.Collide, true)]
+    [InlineData(QueryTriggerInteraction.Ignore, false)]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true)]
+    public void Triggers_are_hit_only_when_asked(QueryTriggerInteraction mode, bool hitsTrigger)
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Trigger(new Vector3(0, 0, 3), new Vector3(2, 2, 2), "Zone");
+        var wall = s.StaticBox(new Vector3(0, 0, 10), new Vector3(2, 2, 1), "Wall");
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var ray, queryTriggers: mode));
+        Assert.True(s.World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, out var sphere, queryTriggers: mode));
+        Assert.Same(hitsTrigger ? zone : wall, ray.Collider);
+        Assert.Same(hitsTrigger ? zone : wall, sphere.Collider);
+        Assert.Equal(hitsTrigger ? 2f : 9.5f, ray.Distance, 3);
+        Assert.Equal(hitsTrigger ? [zone, wall] : new Collider[] { wall }, s.World.RaycastAll(Vector3.Zero, Vector3.UnitZ, queryTriggers: mode).Select(h => h.Collider));
+        Assert.Equal(hitsTrigger, s.World.OverlapSphere(new Vector3(0, 0, 3), 0.5f, queryTriggers: mode).Contains(zone));
+    }
+
+    [Fact]
+    public void Rays_down_a_track_mesh_never_slip_through_its_edges_or_vertices()
+    {
+        using var s = new PhysicsScene();
+        var track = s.MeshFloor(cells: 10, cell: 1f);
+        var misses = new List<Vector2>();
+        // Every vertex, every point along the grid lines, and the diagonals between triangles.
+        for (var i = 0; i <= 40; i++)
+            for (var j = 0; j <= 40; j++)
+            {
+                var x = -5f + i * 0.25f;
+                var z = -5f + j * 0.25f;
+                if (x is < -4.99f or > 4.99f || z is < -4.99f or > 4.99f) continue;
+                if (!s.World.Raycast(new Vector3(x, 2, z), -Vector3.UnitY, out var hit) || hit.Collider != track || MathF.Abs(hit.Point.Y) > 1e-4f)
+                    misses.Add(new Vector2(x, z));
+                if (!s.World.SphereCast(new Vector3(x, 2, z), 0.1f, -Vector3.UnitY, out var ball) || ball.Collider != track || MathF.Abs(ball.Distance - 1.9f) > 1e-3f)
+                    misses.Add(new Vector2(x, z));
+            }
+        Assert.Empty(misses);
+    }
+
+    [Fact]
+    public void Mesh_triangles_are_solid_from_the_front_only()
+    {
+        using var s = new PhysicsScene();
+        s.MeshFloor(cells: 4, cell: 1f);
+        Assert.True(s.World.Raycast(new Vector3(0.3f, 1, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.InRange(hit.TriangleIndex, 0, 31);
+        Assert.False(s.World.Raycast(new Vector3(0.3f, -1, 0.2f), Vector3.UnitY, out _));
+        Assert.False(s.World.SphereCast(new Vector3(0.3f, -1, 0.2f), 0.2f, Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void A_sphere_cast_reports_how_far_the_centre_travelled_and_where_it_touched()
+    {
+        using var s = new PhysicsScene();
+        s.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var ball = s.Ball(new Vector3(3, 0.5f, 0), name: "Ball");
+        s.Steps(1);
+        Assert.True(s.World.SphereCast(new Vector3(0, 3, 0), 0.5f, -Vector3.UnitY, out var hit));
+        Assert.Equal(2.5f, hit.Distance, 2);
+        Assert.Equal(0f, hit.Point.Y, 2);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+
+        var all = s.World.SphereCastAll(new Vector3(-3, 0.5f, 0), 0.4f, Vector3.UnitX, 10f);
+        Assert.Single(all); // the floor is touched at the start and so not reported
+        Assert.Same(ball, all[0].Rigidbody);
+        Assert.Equal(5.1f, all[0].Distance, 2);
+    }
+
+    [Fact]
+    public void All_hits_come_nearest_first_and_overlaps_find_each_collider_once()
+    {
+        using var s = new PhysicsScene();
+        var track = s.MeshFloor(cells: 8, cell: 0.5f);
+        var a = s.StaticBox(new Vector3(0, 0, 6), new Vector3(1, 1, 1), "A");
+        var b = s.StaticBox(new Vector3(0, 0, 3), new Vector3(1, 1, 1), "B");
+        var hits = s.World.RaycastAll(new Vector3(0, 0, 0.01f), Vector3.UnitZ);
+        Assert.Equal([b, a], hits.Select(h => h.Collider));
+        var buffer = new RaycastHit[1];
+        Assert.Equal(1, s.World.RaycastNonAlloc(new Vector3(0, 0, 0.01f), Vector3.UnitZ, buffer));
+        Assert.Same(b, buffer[0].Collider);
+
+        var found = s.World.OverlapSphere(new Vector3(0, 0, 0), 1.5f);
+        Assert.Equal([track], found); // many triangles, one collider
+        Assert.Empty(s.World.OverlapSphere(new Vector3(0, 5, 0), 1f));
+    }
+
+    [Fact]
+    public void Colliders_tell_their_nearest_point_and_bounds()
+    {
+        using var s = new PhysicsScene();
+        var box = s.StaticBox(new Vector3(0, 0, 5), new Vector3(2, 2, 2), "Box");
+        var near = box.ClosestPoint(new Vector3(0, 0, 0));
+        Assert.Equal(4f, near.Z, 2);
+        Assert.Equal(new Vector3(0, 0, 5), box.ClosestPoint(new Vector3(0, 0, 5)));
+        Assert.Equal(new Bounds(new Vector3(0, 0, 5), new Vector3(2, 2, 2)), box.bounds);
+    }
+
+    [Fact]
+    public void A_fast_ball_does_not_pass_through_a_thin_wall()
+    {
+        using var s = new PhysicsScene();
+        s.StaticBox(new Vector3(0, 0, 0), new Vector3(0.1f, 4, 4), "Wall");
+        var ball = s.Ball(new Vector3(-5, 0, 0), 0.2f);
+        ball.useGravity = false;
+        ball.velocity = new Vector3(60, 0, 0);
+        s.Steps(20);
+        Assert.True(ball.Transform.Position.X < 0, $"passed to {ball.Transform.Position.X}");
+    }
+}
