@@ -1,3 +1,5 @@
+using VavozIvav.Platform.Core;
+
 namespace VavozIvav.Gameplay.Bike;
 
 public partial class BikeControl

@@ -58,9 +58,10 @@ public class BoostTests
     {
         using var t = Cruising(2, 80f);
         t.Bike.shift = true;
-        Hold(t, 80f, 260);
+        var steps = 0;
+        while (t.Bike.shifmotor && steps++ < 400) Hold(t, 80f, 1);
+        Assert.InRange(steps, 248, 253); // 100 at 20 per second
         Assert.Equal(0f, t.Bike.powerShift);
-        Assert.False(t.Bike.shifmotor);
         Hold(t, 80f, 90); // 1.8 s of refilling while still holding the button
         Assert.False(t.Bike.shifting);
         Assert.True(t.Bike.powerShift is > 15f and <= 20f);
