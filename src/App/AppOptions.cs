@@ -21,6 +21,7 @@ public sealed class AppOptions
     public float? ScreenshotAt { get; private set; }
     public string? ScriptPath { get; private set; }
     public float? QuitAfter { get; private set; }
+    public bool Editor { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -44,6 +45,8 @@ public sealed class AppOptions
           --at SECONDS           ... this many seconds after start (default 3)
           --script FILE          play back timed input from FILE (see README)
           --quit-after SECONDS   close the game after this many seconds
+          --editor               developer controls: the bike follows the input axes
+                                 (arrows/WASD, Space, Shift) and ignores the on-screen controls
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
@@ -102,6 +105,7 @@ public sealed class AppOptions
                     case "--at": o.ScreenshotAt = NextFloat(); break;
                     case "--script": o.ScriptPath = Next(); break;
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
+                    case "--editor": o.Editor = true; break;
                     default: throw new FormatException($"Unknown option '{a}'. Try --help.");
                 }
             }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using VavozIvav.App;
 using VavozIvav.Content.Scenes;
+using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Hosting;
 using VavozIvav.Platform.Logging;
@@ -49,6 +50,7 @@ if (options.Scene is { } sceneArg)
 
 // The host owns the real clocks; the game only sees what it is handed.
 var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+GameRuntime.IsEditor = options.Editor;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
 game.LoadFirstScene(startIndex);
 

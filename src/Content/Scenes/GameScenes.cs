@@ -1,3 +1,4 @@
+using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 
 namespace VavozIvav.Content.Scenes;
@@ -18,14 +19,21 @@ public static class GameScenes
     public const string Showcase = "Showcase";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add(Consent, Placeholder)
-        .Add(MainMenu, Placeholder)
-        .Add(Region, Placeholder)
-        .Add(Training, Placeholder)
-        .Add(TimeUp, Placeholder)
-        .Add(GamePlay, Placeholder)
-        .Add(ColourGaragePlay, Placeholder)
-        .Add(Showcase, Placeholder);
+        .Add(Consent, Attached(Placeholder))
+        .Add(MainMenu, Attached(Placeholder))
+        .Add(Region, Attached(Placeholder))
+        .Add(Training, Attached(Placeholder))
+        .Add(TimeUp, Attached(Placeholder))
+        .Add(GamePlay, Attached(Placeholder))
+        .Add(ColourGaragePlay, Attached(Placeholder))
+        .Add(Showcase, Attached(Placeholder));
+
+    /// <summary>The game code's statics talk to the game that is building the scene.</summary>
+    private static SceneBuilder Attached(SceneBuilder build) => game =>
+    {
+        GameRuntime.Attach(game);
+        build(game);
+    };
 
     private static void Placeholder(Game game) => game.CreateObject("Scene Root");
 }
