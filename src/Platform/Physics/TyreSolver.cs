@@ -58,14 +58,6 @@ internal static class TyreSolver
 
     private static void SolveOne(ref Body body, ref TyreContact c)
     {
-        // The brake grips the wheel, never driving it past standstill.
-        if (c.brakeLimit > 0f)
-        {
-            var old = c.brakeImpulse;
-            c.brakeImpulse = System.Math.Clamp(old - c.omega * c.wheelInertia, -c.brakeLimit, c.brakeLimit);
-            c.omega += (c.brakeImpulse - old) * c.invWheelInertia;
-        }
-
         // Bump stop: the travel is used up, so the contact behaves like a rigid one along the normal.
         if (c.bumpActive)
         {
@@ -87,6 +79,16 @@ internal static class TyreSolver
             var d = c.forwardImpulse - old;
             body.ApplyImpulse(c.forward * d, c.arm);
             c.omega -= d * c.radius * c.invWheelInertia;
+        }
+
+        // The brake grips the wheel, never driving it past standstill; a brake that holds leaves it exactly still.
+        if (c.brakeLimit > 0f)
+        {
+            var old = c.brakeImpulse;
+            var wanted = old - c.omega * c.wheelInertia;
+            c.brakeImpulse = System.Math.Clamp(wanted, -c.brakeLimit, c.brakeLimit);
+            if (c.brakeImpulse == wanted) c.omega = 0f;
+            else c.omega += (c.brakeImpulse - old) * c.invWheelInertia;
         }
 
         // Side grip, from what the rolling grip leaves of the friction ellipse.

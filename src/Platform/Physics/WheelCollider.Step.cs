@@ -61,7 +61,7 @@ public sealed partial class WheelCollider
             }
             else
             {
-                normal = Vector3.Normalize(probe.Normal);
+                normal = SurfaceNormal(probe);
                 var cos = Vector3.Dot(up, normal);
                 grounded = cos >= MinSupportCosine;
                 distance = probe.Distance + ProbeRadius / MathF.Max(cos, MinSupportCosine) - r;
@@ -187,6 +187,25 @@ public sealed partial class WheelCollider
 
     private void Advance(float h) =>
         _spinAngle = Mathx.Repeat(_spinAngle + _omega * h * (180f / MathF.PI), 360f);
+
+    /// <summary>
+    /// The ground's normal at a probe hit. On a mesh it is the face's own: where the probe touches a
+    /// seam between faces its sweep direction is off by a few degrees, enough to steer the bike.
+    /// </summary>
+    private static Vector3 SurfaceNormal(in RaycastHit probe)
+    {
+        if (probe.Collider is MeshCollider { sharedMesh: { } mesh } mc && probe.TriangleIndex >= 0 && probe.TriangleIndex < mesh.TriangleCount)
+        {
+            var t = mc.Transform;
+            var i = probe.TriangleIndex * 3;
+            var a = t.TransformPoint(mesh.Vertices[mesh.Triangles[i]]);
+            var b = t.TransformPoint(mesh.Vertices[mesh.Triangles[i + 1]]);
+            var c = t.TransformPoint(mesh.Vertices[mesh.Triangles[i + 2]]);
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() > 1e-12f) return Vector3.Normalize(face);
+        }
+        return Vector3.Normalize(probe.Normal);
+    }
 
     /// <summary>The layers this wheel's object collides with.</summary>
     private int LayerMaskFor(PhysicsWorld world)

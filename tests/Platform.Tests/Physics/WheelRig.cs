@@ -37,6 +37,12 @@ public sealed record WheelRigOptions
 
     /// <summary>Offset of the bike's start along the floor, in the floor's own axes.</summary>
     public Vector3 Start { get; init; }
+
+    /// <summary>
+    /// Turns the roll out of the body before every step, as the game's bike does every frame: the
+    /// body-axis roll lock alone lets a pitched body gain roll while it yaws.
+    /// </summary>
+    public bool HoldUpright { get; init; } = true;
 }
 
 /// <summary>
@@ -91,6 +97,7 @@ public sealed class WheelRig : IDisposable
         for (var i = 0; i < n; i++)
         {
             beforeEach?.Invoke(this);
+            if (Options.HoldUpright) TurnOutRoll();
             Game.Frame(Dt);
         }
     }
@@ -112,7 +119,7 @@ public sealed class WheelRig : IDisposable
     /// Drives the rear wheel with <paramref name="motor"/> until the bike runs at <paramref name="speed"/>
     /// along its heading; false when it never got there.
     /// </summary>
-    public bool AccelerateTo(float speed, float motor = 2000f, float maxSeconds = 30f)
+    public bool AccelerateTo(float speed, float motor = 1500f, float maxSeconds = 30f)
     {
         for (var i = 0; i < (int)(maxSeconds / Dt); i++)
         {
@@ -122,13 +129,20 @@ public sealed class WheelRig : IDisposable
                 return true;
             }
             Drive(motor);
-            Game.Frame(Dt);
+            Steps(1);
         }
         Drive();
         return false;
     }
 
     public void Dispose() => Test.Dispose();
+
+    private void TurnOutRoll()
+    {
+        var rotation = Body.rotation;
+        var roll = Mathx.DeltaAngle(0f, Rot.ToEuler(rotation).Z);
+        if (roll != 0f) Body.MoveRotation(rotation * Rot.Euler(0f, 0f, -roll));
+    }
 
     private void Build(Game game)
     {
@@ -146,7 +160,7 @@ public sealed class WheelRig : IDisposable
         else
         {
             var box = floor.AddComponent<BoxCollider>();
-            box.size = new Vector3(400f, 2f, 400f);
+            box.size = new Vector3(2000f, 2f, 2000f);
             box.center = new Vector3(0f, -1f, 0f);
             Floor = box;
         }
