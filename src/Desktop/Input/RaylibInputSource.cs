@@ -1,12 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Input;
+using GamepadAxis = VavozIvav.Platform.Input.GamepadAxis;
+using Key = VavozIvav.Platform.Input.Key;
 
 namespace VavozIvav.Desktop.Input;
 
-/// <summary>Reads the window's keyboard, mouse and gamepad into the game's input feed, once per frame before it runs.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse and first gamepad into the game's input feed, once per frame
+/// before the game runs. Escape is the game's back key, so it must not close the window; the gamepad's
+/// back button counts as Escape too.
+/// </summary>
 public static class RaylibInputSource
 {
+    private static readonly (KeyboardKey Raylib, Key Key)[] s_keys = BuildKeyTable();
+
+    private static readonly (GamepadButton Raylib, Key Key)[] s_pad =
+    [
+        (GamepadButton.RightFaceDown, Key.GamepadSouth),
+        (GamepadButton.RightFaceRight, Key.GamepadEast),
+        (GamepadButton.RightFaceLeft, Key.GamepadWest),
+        (GamepadButton.RightFaceUp, Key.GamepadNorth),
+        (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder),
+        (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
+        (GamepadButton.LeftTrigger2, Key.GamepadLeftTrigger),
+        (GamepadButton.RightTrigger2, Key.GamepadRightTrigger),
+        (GamepadButton.MiddleLeft, Key.GamepadSelect),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.GamepadDpadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDpadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadDpadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadDpadRight),
+        (GamepadButton.LeftThumb, Key.GamepadLeftStick),
+        (GamepadButton.RightThumb, Key.GamepadRightStick),
+    ];
+
+    private static bool s_configured;
+
+    /// <summary>Reads this frame's devices into <c>game.Input.Feed</c>; call once per frame, before <see cref="Game.Frame(float, float)"/>.</summary>
     public static void Sample(Game game)
     {
-        _ = game.Input.Feed;
+        var input = game.Input;
+        var feed = input.Feed;
+        if (!s_configured)
+        {
+            // Escape is the game's back key; closing stays with the window's close button.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            s_configured = true;
+        }
+        if (input.Clipboard is not RaylibClipboard) input.Clipboard = new RaylibClipboard();
+
+        var pad = Raylib.IsGamepadAvailable(0);
+        var padBack = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
+        foreach (var (rk, key) in s_keys)
+        {
+            var down = Raylib.IsKeyDown(rk) || (key == Key.Escape && padBack);
+            // A press and release between two polls still counts as a tap.
+            if (!down && Raylib.IsKeyPressed(rk)) feed.SetKey(key, true);
+            feed.SetKey(key, down);
+        }
+
+        feed.SetGamepadConnected(pad);
+        if (pad)
+        {
+            foreach (var (rb, key) in s_pad) feed.SetKey(key, Raylib.IsGamepadButtonDown(0, rb));
+            feed.SetGamepadAxis(GamepadAxis.LeftStickX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+            // Raylib's stick y grows downwards; the game's grows up.
+            feed.SetGamepadAxis(GamepadAxis.LeftStickY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+            feed.SetGamepadAxis(GamepadAxis.RightStickX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+            feed.SetGamepadAxis(GamepadAxis.RightStickY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+            feed.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            feed.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        }
+        else
+        {
+            for (var i = 0; i < (int)GamepadAxis.Count; i++) feed.SetGamepadAxis((GamepadAxis)i, 0f);
+            foreach (var (_, key) in s_pad) feed.SetKey(key, false);
+        }
+
+        feed.SetMouse(Raylib.GetMousePosition());
+        for (var b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            var rb = (MouseButton)b;
+            var down = Raylib.IsMouseButtonDown(rb);
+            if (!down && Raylib.IsMouseButtonPressed(rb)) feed.SetMouseButton(b, true);
+            feed.SetMouseButton(b, down);
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) feed.SetScroll(wheel);
+
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x10000) feed.TypeChar((char)cp);
+            else
+            {
+                var v = cp - 0x10000;
+                feed.TypeChar((char)(0xD800 + (v >> 10)));
+                feed.TypeChar((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+
+        feed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Kp0 + i, Key.Keypad0 + i));
+        for (var i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.AddRange(
+        [
+            (KeyboardKey.Up, Key.UpArrow), (KeyboardKey.Down, Key.DownArrow), (KeyboardKey.Left, Key.LeftArrow), (KeyboardKey.Right, Key.RightArrow),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equals), (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period),
+            (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Backslash, Key.Backslash), (KeyboardKey.Semicolon, Key.Semicolon),
+            (KeyboardKey.Apostrophe, Key.Quote), (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket),
+            (KeyboardKey.Grave, Key.BackQuote), (KeyboardKey.KpEnter, Key.KeypadEnter), (KeyboardKey.KpAdd, Key.KeypadPlus),
+            (KeyboardKey.KpSubtract, Key.KeypadMinus),
+        ]);
+        return list.ToArray();
+    }
+
+    /// <summary>The desktop's clipboard through the window.</summary>
+    private sealed class RaylibClipboard : IClipboard
+    {
+        public string GetText() => Raylib.GetClipboardText_() ?? "";
+
+        public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
     }
 }

@@ -331,6 +331,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         {
             t.Value = _text;
             t.Wrap = false;
+            t.owner = this;
         }
         if (Placeholder is { IsAlive: true } p) p.Enabled = _text.Length == 0 && !_focused;
     }

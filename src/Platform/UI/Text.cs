@@ -17,6 +17,9 @@ public sealed class Text : Graphic
     [NotCopied] private ITextMeasurer? _laidMeasurer;
     [NotCopied] private float _laidFontSize;
 
+    /// <summary>The text input this text shows, so the renderer can draw its caret and selection.</summary>
+    [NotCopied] internal InputField? owner;
+
     public Text()
     {
         Color = UiTheme.Default.Text;

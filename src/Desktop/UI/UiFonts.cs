@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using VavozIvav.Platform.UI;
+
+namespace VavozIvav.Desktop.UI;
+
+/// <summary>
+/// The interface font: the system's sans (found through fontconfig) in regular and bold, rasterised at
+/// the pixel sizes the screens ask for (loaded once per size), or raylib's own font when none is found.
+/// Glyph advances come from one reference size so layout and drawing agree at every size.
+/// </summary>
+internal static unsafe class UiFonts
+{
+    private const int ReferenceSize = 64;
+    private const int LookupSize = 0x2700;
+
+    private static readonly int[] s_codepoints = BuildCodepoints();
+    private static readonly Dictionary<int, Face> s_faces = new();
+    private static string? s_regularPath;
+    private static string? s_boldPath;
+    private static Face? s_default;
+    private static bool s_loaded;
+
+    internal sealed class Face
+    {
+        public Font Font;
+        public int PixelSize;
+        public bool Bold;
+        public short[] Index = new short[LookupSize];
+        public bool Owned;
+    }
+
+    public static bool HasTrueType => s_regularPath is not null;
+
+    public static string Description => s_regularPath is null ? "built-in pixel font" : Path.GetFileName(s_regularPath) + (s_boldPath is null ? "" : " + " + Path.GetFileName(s_boldPath));
+
+    public static void Load()
+    {
+        if (s_loaded) return;
+        s_loaded = true;
+        s_regularPath = FindFont("sans-serif", ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"]);
+        s_boldPath = FindFont("sans-serif:bold", ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"]) ?? s_regularPath;
+        if (s_regularPath is null)
+        {
+            var f = Raylib.GetFontDefault();
+            s_default = MakeFace(f, f.BaseSize, bold: false, owned: false);
+            TextMetrics.Measurer = new FaceMeasurer(s_default, s_default, builtIn: true);
+            return;
+        }
+        var regular = Get(ReferenceSize, bold: false);
+        var bold = Get(ReferenceSize, bold: true);
+        TextMetrics.Measurer = new FaceMeasurer(regular, bold, builtIn: false);
+    }
+
+    public static void Unload()
+    {
+        foreach (var face in s_faces.Values)
+            if (face.Owned) Raylib.UnloadFont(face.Font);
+        s_faces.Clear();
+        s_default = null;
+        s_loaded = false;
+        TextMetrics.Measurer = new ApproximateTextMeasurer();
+    }
+
+    /// <summary>A face for drawing at about <paramref name="pixelSize"/> pixels (sizes are bucketed so few are loaded).</summary>
+    public static Face Get(float pixelSize, bool bold)
+    {
+        if (s_default is not null) return s_default;
+        var size = Bucket(pixelSize);
+        var key = size * 2 + (bold ? 1 : 0);
+        if (s_faces.TryGetValue(key, out var face)) return face;
+        var path = bold ? s_boldPath! : s_regularPath!;
+        var font = Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            font = Raylib.GetFontDefault();
+            face = MakeFace(font, font.BaseSize, bold, owned: false);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            face = MakeFace(font, size, bold, owned: true);
+        }
+        s_faces[key] = face;
+        return face;
+    }
+
+    /// <summary>Draws one glyph with its cell's top-left at <paramref name="pos"/>.</summary>
+    public static void DrawGlyph(Face face, char c, Vector2 pos, float pixelSize, Raylib_cs.Color color)
+    {
+        if (c == ' ' || c < ' ') return;
+        Raylib.DrawTextCodepoint(face.Font, c, pos, pixelSize, color);
+    }
+
+    private static int Bucket(float px)
+    {
+        var s = (int)MathF.Round(System.Math.Clamp(px, 8f, 220f));
+        if (s > 96) return (s + 4) / 8 * 8;
+        if (s > 48) return (s + 2) / 4 * 4;
+        if (s > 28) return (s + 1) / 2 * 2;
+        return s;
+    }
+
+    private static Face MakeFace(Font font, int size, bool bold, bool owned)
+    {
+        var face = new Face { Font = font, PixelSize = size, Bold = bold, Owned = owned };
+        Array.Fill(face.Index, (short)-1);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var cp = font.Glyphs[i].Value;
+            if ((uint)cp < LookupSize) face.Index[cp] = (short)i;
+        }
+        return face;
+    }
+
+    private static string? FindFont(string pattern, string[] fallbacks)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p is not null)
+            {
+                var path = p.StandardOutput.ReadToEnd().Trim();
+                p.WaitForExit(3000);
+                if (path.Length > 0 && File.Exists(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return path;
+            }
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+        catch (InvalidOperationException) { }
+        foreach (var f in fallbacks)
+            if (File.Exists(f)) return f;
+        return null;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713]);
+        return list.ToArray();
+    }
+
+    /// <summary>Advances from the reference faces, in ems.</summary>
+    private sealed class FaceMeasurer : ITextMeasurer
+    {
+        private readonly float[] _regular = new float[LookupSize];
+        private readonly float[] _bold = new float[LookupSize];
+        private readonly float _digitRegular;
+        private readonly float _digitBold;
+
+        public FaceMeasurer(Face regular, Face bold, bool builtIn)
+        {
+            Fill(regular, _regular, builtIn);
+            Fill(bold, _bold, builtIn);
+            for (var d = '0'; d <= '9'; d++)
+            {
+                _digitRegular = MathF.Max(_digitRegular, _regular[d]);
+                _digitBold = MathF.Max(_digitBold, _bold[d]);
+            }
+        }
+
+        public float Advance(char c, bool bold)
+        {
+            var table = bold ? _bold : _regular;
+            return c < LookupSize ? table[c] : table['?'];
+        }
+
+        public float DigitAdvance(bool bold) => bold ? _digitBold : _digitRegular;
+
+        private static void Fill(Face face, float[] table, bool builtIn)
+        {
+            var font = face.Font;
+            var fallback = face.Index['?'] >= 0 ? face.Index['?'] : 0;
+            for (var c = 0; c < LookupSize; c++)
+            {
+                var i = face.Index[c];
+                if (i < 0) i = (short)fallback;
+                var adv = font.Glyphs[i].AdvanceX;
+                var w = adv > 0 ? adv : font.Recs[i].Width;
+                // Raylib spaces its own font by a tenth of the size between glyphs.
+                table[c] = w / face.PixelSize + (builtIn ? 0.1f : 0f);
+            }
+            table['\t'] = table[' '] * 4;
+        }
+    }
+}
