@@ -1,10 +1,134 @@
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.Effects;
+using VavozIvav.Gameplay.Engagement;
+using VavozIvav.Gameplay.Services;
+using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Physics;
+using VavozIvav.Platform.Rendering;
+using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Gameplay.Level;
 
-/// <summary>A hint, finish or failure volume the rider touches.</summary>
+/// <summary>
+/// A trigger volume along the track: a hint zone (shows its text, then goes), the finish volume
+/// ("LevelComplete") or a failure volume ("GameOver"). The first two rider contacts of a level
+/// never fail it.
+/// </summary>
 public partial class Hint : Behaviour
 {
+    public const string PlayerTag = "Player";
+    public const string LevelCompleteName = "LevelComplete";
+    public const string GameOverName = "GameOver";
+
+    public static Hint? instance;
+
     /// <summary>Rider contacts with hint, finish and failure volumes since the level started.</summary>
     public static int count;
+
+    public static bool isLevelCompleteTesting;
+
+    public float levelCompleteDelay = 3f;
+    public Text? _text;
+    public string _textString = "";
+    public GameObject? blocker;
+    private int counter;
+    public GameObject? othercam;
+    public FinishStage? finishPoint;
+    public BikeControl? bikeFound;
+    public MeshRenderer? thisRenderer;
+
+    protected override void Awake()
+    {
+        instance = this;
+        finishPoint = GetComponentInChildren<FinishStage>(includeInactive: true);
+        isLevelCompleteTesting = false;
+    }
+
+    protected override void Start()
+    {
+        GameConstants.levelCompleted = false;
+        count = 0;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PlayerTag)) return;
+        count++;
+        if (_text.OrNull() is { } label)
+        {
+            label.Value = _textString;
+            label.GameObject.SetActive(true);
+        }
+        bikeFound = other.GetComponentInParent<BikeControl>();
+
+        if (CompareTag(LevelCompleteName) || GameObject.Name == LevelCompleteName)
+        {
+            End();
+            if (Starting_Cinematic.instance.OrNull() is { } cinematic)
+            {
+                cinematic.pauseButton.OrNull()?.SetActive(false);
+                cinematic.controls.OrNull()?.SetActive(false);
+            }
+            return;
+        }
+
+        if ((GameObject.Name == GameOverName || CompareTag(GameOverName)) && bikeFound is not null)
+        {
+            if (count < 3) return;
+            Debug.LogError("gameover");
+            PlayEffect(SoundManager.instance.OrNull()?.gameFailEffect);
+            if (GameConstants.levelCompleted) return;
+            var ads = AdsManagerWrapper.Instance.OrNull();
+            if (!GameConstants.alreadyRevived && ads is not null && ads.IsRewardedVideoAvailable())
+            {
+                Debug.Log("Trigger Enter");
+                ReviveDialog.instance.OrNull()?.SetActive(true);
+                if (bikeFound.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+                return;
+            }
+            PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelFail);
+            PlayerPrefs.Save();
+            ReviveDialog.instance.OrNull()?.SetActive(false);
+            LevelEnable.instance.OrNull()?.GameOverPanel.OrNull()?.SetActive(true);
+            Game.Destroy(GameObject);
+            return;
+        }
+
+        Debug.LogError("unknow");
+        PlayEffect(SoundManager.instance.OrNull()?.positiveSound1);
+        Game.Destroy(GameObject);
+    }
+
+    /// <summary>The finish: sounds, effects, success stored, and the ending cinematic 3 s later.</summary>
+    public void End()
+    {
+        var sounds = SoundManager.instance.OrNull();
+        for (var i = 0; i < 3; i++) PlayEffect(sounds?.gamecompleteEffect);
+        if (bikeFound is null || counter != 0) return;
+        if (thisRenderer.OrNull() is { } r) r.Enabled = false;
+        finishPoint.OrNull()?.Play();
+        GameConstants.levelCompleted = true;
+        LocalAchievements.instance.OrNull()?.UnlockAchievement(GameConstants.GetUnlockedLevels().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        blocker.OrNull()?.SetActive(false);
+        PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelComplete);
+        PlayerPrefs.Save();
+        Invoke(nameof(EnsbleProgressionPanel), 3f);
+        counter++;
+    }
+
+    /// <summary>Called by the ending scene 12 s after it starts: the controls go and the result panel opens.</summary>
+    public void CallAfterDelay()
+    {
+        MobileControls.instance.OrNull()?.GameObject.SetActive(false);
+        Debug.Log("Loading GameOver Scene");
+        Game.FindObjectOfType<LevelEnable>(includeInactive: true)?.GameOverPanel.OrNull()?.SetActive(true);
+    }
+
+    public void EnsbleProgressionPanel() => Starting_Cinematic.instance.OrNull()?.EnableEndSceen();
+
+    private static void PlayEffect(Platform.Audio.AudioClip? clip)
+    {
+        if (clip is not null) SoundManager.instance.OrNull()?.PlaySound(clip);
+    }
 }
