@@ -19,13 +19,33 @@ public sealed partial class PhysicsWorld
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
 
-    private sealed class ContactPair(Collider a, Collider b)
+    private readonly Stack<ContactPair> _freePairs = new(64);
+
+    private sealed class ContactPair
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public Collider A = null!;
+        public Collider B = null!;
         public int Count;
         public int StepsApart;
         public Arbiter? First;
+    }
+
+    private ContactPair RentPair(Collider a, Collider b)
+    {
+        var pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
+        (pair.A, pair.B) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+        pair.Count = 0;
+        pair.StepsApart = 0;
+        pair.First = null;
+        return pair;
+    }
+
+    private void DropPair(long key)
+    {
+        if (!_pairs.Remove(key, out var pair)) return;
+        pair.A = pair.B = null!;
+        pair.First = null;
+        _freePairs.Push(pair);
     }
 
     private static long PairKey(Collider a, Collider b)
@@ -43,7 +63,7 @@ public sealed partial class PhysicsWorld
         _arbiterPairs[arbiter] = key;
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = a.InstanceId < b.InstanceId ? new ContactPair(a, b) : new ContactPair(b, a);
+            pair = RentPair(a, b);
             _pairs[key] = pair;
             _newPairs.Add(key);
         }
@@ -74,7 +94,7 @@ public sealed partial class PhysicsWorld
         {
             var key = _apartPairs[i];
             if (_pairs.TryGetValue(key, out var pair) && pair.Count == 0 && ++pair.StepsApart <= ContactGraceSteps) continue;
-            if (pair is { Count: 0 }) _pairs.Remove(key);
+            if (pair is { Count: 0 }) DropPair(key);
             _apartPairs.RemoveAt(i);
         }
     }
@@ -86,8 +106,7 @@ public sealed partial class PhysicsWorld
         var rb = pair.B.attachedRigidbody;
         var va = ra is { state.body: not null } ? ra.GetPointVelocity(point) : Vector3.Zero;
         var vb = rb is { state.body: not null } ? rb.GetPointVelocity(point) : Vector3.Zero;
-        _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair.A, pair.B,
-            new Collision(pair.B, vb - va, point, normal), new Collision(pair.A, va - vb, point, -normal)));
+        _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair.A, pair.B, point, normal, vb - va));
     }
 
     /// <summary>First contact point, and the normal pointing from B towards A.</summary>
@@ -124,7 +143,7 @@ public sealed partial class PhysicsWorld
         _scratchKeys.Clear();
         foreach (var (key, pair) in _pairs)
             if (pair.A == c || pair.B == c) _scratchKeys.Add(key);
-        foreach (var key in _scratchKeys) _pairs.Remove(key);
+        foreach (var key in _scratchKeys) DropPair(key);
         _scratchKeys.Clear();
         _scratchArbiters.Clear();
         var id = c.InstanceId;

@@ -12,7 +12,6 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> _inside = new(128);
     private List<TriggerPair> _nextInside = new(128);
     private readonly List<IDynamicTreeProxy> _treeHits = new(256);
-    private readonly List<ContactEvent> _events = new(64);
     private int _triggerStamp;
 
     private readonly record struct TriggerPair(Collider Trigger, Collider Other) : IComparable<TriggerPair>
@@ -21,26 +20,6 @@ public sealed partial class PhysicsWorld
         {
             var c = Trigger.InstanceId.CompareTo(other.Trigger.InstanceId);
             return c != 0 ? c : Other.InstanceId.CompareTo(other.Other.InstanceId);
-        }
-    }
-
-    private enum ContactKind
-    {
-        TriggerExit,
-        TriggerEnter,
-        TriggerStay,
-        CollisionEnter,
-    }
-
-    private readonly record struct ContactEvent(ContactKind Kind, Collider A, Collider B, Collision? ForA = null, Collision? ForB = null)
-        : IComparable<ContactEvent>
-    {
-        public int CompareTo(ContactEvent other)
-        {
-            var c = Kind.CompareTo(other.Kind);
-            if (c != 0) return c;
-            c = A.InstanceId.CompareTo(other.A.InstanceId);
-            return c != 0 ? c : B.InstanceId.CompareTo(other.B.InstanceId);
         }
     }
 
@@ -170,61 +149,6 @@ public sealed partial class PhysicsWorld
                 i++;
                 _events.Add(new ContactEvent(ContactKind.TriggerStay, p.Trigger, p.Other));
             }
-        }
-    }
-
-    /// <summary>
-    /// Delivers this step's events on the main thread, sorted by kind and instance ids: to the
-    /// behaviours of both colliders' objects, and of their rigid bodies' objects when those differ.
-    /// </summary>
-    private void DispatchEvents()
-    {
-        if (_events.Count == 0) return;
-        _events.Sort();
-        foreach (var e in _events)
-        {
-            switch (e.Kind)
-            {
-                case ContactKind.CollisionEnter:
-                    Deliver(e.Kind, e.A, e.B, e.ForA);
-                    Deliver(e.Kind, e.B, e.A, e.ForB);
-                    break;
-                default:
-                    Deliver(e.Kind, e.A, e.B, null);
-                    Deliver(e.Kind, e.B, e.A, null);
-                    break;
-            }
-        }
-        _events.Clear();
-    }
-
-    private void Deliver(ContactKind kind, Collider receiver, Collider other, Collision? collision)
-    {
-        if (!receiver.IsAttached) return;
-        var go = receiver.GameObject;
-        DeliverTo(go, kind, other, collision);
-        var body = receiver.state.owner ?? (receiver.state.builtAsTrigger ? FindBody(receiver) : null);
-        if (body is not null && body.IsAttached && body.GameObject != go) DeliverTo(body.GameObject, kind, other, collision);
-    }
-
-    private void DeliverTo(GameObject go, ContactKind kind, Collider other, Collision? collision)
-    {
-        if (!go.alive || !go.ActiveInHierarchy) return;
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || b is Collider || !b.IsActiveAndEnabled || !b.awoken) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactKind.TriggerEnter: b.OnTriggerEnter(other); break;
-                    case ContactKind.TriggerStay: b.OnTriggerStay(other); break;
-                    case ContactKind.TriggerExit: b.OnTriggerExit(other); break;
-                    case ContactKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
-                }
-            }
-            catch (Exception ex) { _game.ReportException(b, kind.ToString(), ex); }
         }
     }
 }
