@@ -12,7 +12,7 @@ namespace VavozIvav.Gameplay.Tests.Support;
 /// </summary>
 public sealed class TestBike : IDisposable
 {
-    public TestBike(bool floor = true, Action<BikeControl>? tune = null)
+    public TestBike(bool floor = true, Action<BikeControl>? tune = null, Action<Game>? scene = null)
     {
         Test = GameplayGame.Start(g =>
         {
@@ -24,6 +24,7 @@ public sealed class TestBike : IDisposable
                 ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 800);
             }
             Bike = Build(g, new Vector3(0, 0.9f, 0), tune);
+            scene?.Invoke(g);
         });
         Body = Bike.GetComponent<Rigidbody>()!;
     }
