@@ -35,6 +35,7 @@ internal sealed class BodyState
     /// <summary>Pose at the start of the last step (trigger sweeps).</summary>
     public JVector startPosition;
     public JQuaternion startOrientation;
+    public Vector3 startVelocity;
     public bool moved;
     public bool wakeRequested;
     public float appliedDragDt = -1;

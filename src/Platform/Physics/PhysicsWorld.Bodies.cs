@@ -482,6 +482,7 @@ public sealed partial class PhysicsWorld
         s.moved = body.IsActive;
         s.startPosition = body.Position;
         s.startOrientation = body.Orientation;
+        s.startVelocity = body.Velocity.ToV();
     }
 
     private static Vector3 AngularDelta(Quaternion from, Quaternion to)

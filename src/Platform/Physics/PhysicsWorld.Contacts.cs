@@ -5,8 +5,11 @@ namespace VavozIvav.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Steps a pair may stay apart and still count as one contact (hops over mesh seams).</summary>
-    private const int ContactGraceSteps = 2;
+    /// <summary>
+    /// Steps a pair may stay apart and still count as one contact: the solver's small hops after a hard
+    /// landing or over mesh seams (0.1 s at the game's step) are not new collisions.
+    /// </summary>
+    private const int ContactGraceSteps = 5;
 
     /// <summary>Touching collider pairs, keyed by their instance ids (lower first).</summary>
     private readonly Dictionary<long, ContactPair> _pairs = new(256);
@@ -28,6 +31,8 @@ public sealed partial class PhysicsWorld
         public int Count;
         public int StepsApart;
         public Arbiter? First;
+        /// <summary>Velocity of B's side relative to A's, taken when they met (before the solver stops them).</summary>
+        public Vector3 ClosingVelocity;
     }
 
     private ContactPair RentPair(Collider a, Collider b)
@@ -66,11 +71,15 @@ public sealed partial class PhysicsWorld
             pair = RentPair(a, b);
             _pairs[key] = pair;
             _newPairs.Add(key);
+            // Velocities from the start of the step: by now the solver may already be stopping them.
+            pair.ClosingVelocity = StartVelocity(pair.B) - StartVelocity(pair.A);
         }
         if (pair.Count == 0) pair.First = arbiter;
         pair.Count++;
         pair.StepsApart = 0;
     }
+
+    private static Vector3 StartVelocity(Collider c) => c.state.owner?.state.startVelocity ?? Vector3.Zero;
 
     private void OnEndCollide(Arbiter arbiter)
     {
@@ -102,11 +111,7 @@ public sealed partial class PhysicsWorld
     private void QueueCollision(ContactPair pair)
     {
         var (point, normal) = ContactPoint(pair);
-        var ra = pair.A.attachedRigidbody;
-        var rb = pair.B.attachedRigidbody;
-        var va = ra is { state.body: not null } ? ra.GetPointVelocity(point) : Vector3.Zero;
-        var vb = rb is { state.body: not null } ? rb.GetPointVelocity(point) : Vector3.Zero;
-        _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair.A, pair.B, point, normal, vb - va));
+        _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair.A, pair.B, point, normal, pair.ClosingVelocity));
     }
 
     /// <summary>First contact point, and the normal pointing from B towards A.</summary>
