@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Applies transform changes made by code since the last step.</summary>
-    private void SyncTransforms()
+    private void ApplyTransformChanges()
     {
         SyncBodyTransforms();
         foreach (var c in _statics)

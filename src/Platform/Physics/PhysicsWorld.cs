@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _shapeOwners = new(1024);
     private bool _structureDirty;
     private bool _inSubstep;
-    private float _stepDt = 0.02f;
     private Vector3 _gravity = new(0, -9.81f, 0);
 
     static PhysicsWorld()
@@ -93,11 +92,12 @@ public sealed partial class PhysicsWorld
     private void Step(float dt)
     {
         if (dt <= 0) return;
-        _stepDt = dt;
-        SyncTransforms();
+        ApplyTransformChanges();
         SyncStructure();
         foreach (var b in _bodies) PrepareBody(b, dt);
-        _world.Step(dt, multiThread: false);
+        _inWorldStep = true;
+        try { _world.Step(dt, multiThread: false); }
+        finally { _inWorldStep = false; }
         foreach (var b in _bodies) FinishBody(b);
         foreach (var b in _bodies)
         {
@@ -137,6 +137,20 @@ public sealed partial class PhysicsWorld
     }
 
     private float _substepDt;
+
+    /// <summary>Inside the solver's step, where shapes must not be added or removed.</summary>
+    private bool _inWorldStep;
+
+    /// <summary>
+    /// Applies transform changes made by code right away, so casts in the same frame see them; otherwise
+    /// they are picked up at the start of the next step.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_inWorldStep) return;
+        ApplyTransformChanges();
+        SyncStructure();
+    }
 
     // --- Registration ----------------------------------------------------------------------------
 
@@ -207,7 +221,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Builds what changed since the last step: colliders added, removed, resized or re-parented.</summary>
     private void SyncStructure()
     {
-        if (!_structureDirty) return;
+        if (!_structureDirty || _inWorldStep) return;
         _structureDirty = false;
         for (var i = 0; i < _dirty.Count; i++)
         {

@@ -153,4 +153,19 @@ public class CastTests
         s.Steps(20);
         Assert.True(ball.Transform.Position.X < 0, $"passed to {ball.Transform.Position.X}");
     }
+
+    [Fact]
+    public void Casts_see_a_moved_collider_after_the_next_step_or_an_explicit_sync()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.StaticBox(new Vector3(0, 0, 5), new Vector3(2, 2, 1), "Wall");
+        wall.Transform.Position = new Vector3(0, 0, 8);
+        s.World.SyncTransforms();
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+        wall.Transform.Position = new Vector3(0, 0, 3);
+        s.Steps(1);
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(2.5f, hit.Distance, 3);
+    }
 }
