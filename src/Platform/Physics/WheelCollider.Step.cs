@@ -8,7 +8,7 @@ public sealed partial class WheelCollider
     /// <summary>Radius of the swept probe: rays slip through mesh seams, a thin sphere does not.</summary>
     internal const float ProbeRadius = 0.02f;
 
-    /// <summary>Below this ground speed slip ratios are measured against it, so they stay finite at rest.</summary>
+    /// <summary>Below this speed slips are measured against it, so they stay finite at rest.</summary>
     internal const float SlipSpeedFloor = 1f;
 
     /// <summary>Below this contact speed the tyre may hold with its full peak grip (static friction).</summary>
@@ -106,8 +106,10 @@ public sealed partial class WheelCollider
         var contactVelocity = state.PointVelocity(arm) - groundVelocity;
         var vf = Vector3.Dot(contactVelocity, forward);
         var vs = Vector3.Dot(contactVelocity, sideways);
+        // Slip ratio against the faster of road and tyre: −1 locked, towards +1 spinning on the spot.
         var reference = MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
-        var forwardSlip = (_omega * r - vf) / reference;
+        var surface = _omega * r;
+        var forwardSlip = (surface - vf) / MathF.Max(reference, MathF.Abs(surface));
         var sidewaysSlip = vs / reference;
 
         // At walking pace the slip curves say little; let the tyre hold like static friction instead.

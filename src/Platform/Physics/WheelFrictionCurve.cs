@@ -3,8 +3,8 @@ namespace VavozIvav.Platform.Physics;
 /// <summary>
 /// Tyre grip as a function of slip: rises from zero to the extremum, falls to the asymptote, then
 /// stays flat. The result is a friction coefficient (force per unit of normal load) times
-/// <see cref="stiffness"/>. Slip is a ratio (0.4 = the tyre surface moves 40 % faster or slower
-/// than the road) forwards and the tangent of the slip angle sideways.
+/// <see cref="stiffness"/>. Slip is the slip ratio forwards (see <see cref="WheelHit.forwardSlip"/>)
+/// and the tangent of the slip angle sideways.
 /// </summary>
 [Serializable]
 public struct WheelFrictionCurve

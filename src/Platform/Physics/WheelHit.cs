@@ -20,7 +20,10 @@ public struct WheelHit
     /// <summary>Axle direction of the wheel (to its right), in the contact plane.</summary>
     public Vector3 sidewaysDir;
 
-    /// <summary>Slip ratio along <see cref="forwardDir"/>: positive when the tyre spins faster than the road (driving), negative when slower (braking).</summary>
+    /// <summary>
+    /// Slip ratio along <see cref="forwardDir"/>: (tyre surface speed − ground speed) over the larger
+    /// of the two; −1 for a locked wheel sliding, towards +1 for a wheel spinning on the spot.
+    /// </summary>
     public float forwardSlip;
 
     /// <summary>Tangent of the slip angle: positive when the contact slides towards <see cref="sidewaysDir"/>.</summary>
