@@ -106,6 +106,28 @@ public class BodyLifecycleTests
         Assert.InRange(c.Point.Y, -0.05f, 0.05f);
     }
 
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("move away")]
+    [InlineData("lift")]
+    public void Sleepers_notice_when_the_ground_under_them_changes(string how)
+    {
+        using var s = new PhysicsScene();
+        var floor = s.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var crate = s.Crate(new Vector3(0, 0.5f, 0), Vector3.One);
+        s.Seconds(3f);
+        Assert.True(crate.IsSleeping());
+        switch (how)
+        {
+            case "disable": floor.Enabled = false; break;
+            case "move away": floor.Transform.Position = new Vector3(30, -0.5f, 0); break;
+            default: floor.Transform.Position = new Vector3(0, 0f, 0); break;
+        }
+        s.Seconds(0.5f);
+        if (how == "lift") Assert.InRange(crate.Transform.Position.Y, 0.9f, 1.1f);
+        else Assert.True(crate.Transform.Position.Y < -0.5f, $"hangs at {crate.Transform.Position.Y}");
+    }
+
     private sealed class CollisionProbe : Behaviour
     {
         public readonly List<Collision> Seen = new();

@@ -152,6 +152,27 @@ public class TriggerTests
         Assert.Equal(["A<-One", "A<-Two", "B<-One", "B<-Two"], order);
     }
 
+    [Fact]
+    public void A_floor_turned_into_a_trigger_lets_its_load_fall_through_and_reports_it()
+    {
+        using var s = new PhysicsScene();
+        var floor = s.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var log = floor.GameObject.AddComponent<ContactLog>();
+        var crate = s.Crate(new Vector3(0, 0.5f, 0), Vector3.One, name: "Crate");
+        s.Seconds(1f);
+        Assert.DoesNotContain(log.Events, e => e.StartsWith("enter:"));
+        floor.isTrigger = true;
+        s.Seconds(1f);
+        Assert.True(crate.Transform.Position.Y < -2f);
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(1, log.Count("exit"));
+        floor.isTrigger = false;
+        floor.size = new Vector3(10, 1, 10) * 2;
+        var next = s.Crate(new Vector3(0, 1.5f, 0), Vector3.One);
+        s.Seconds(1.5f);
+        Assert.InRange(next.Transform.Position.Y, 0.95f, 1.05f); // resting on the resized floor, now 2 m thick
+    }
+
     private sealed class TagLog : VavozIvav.Platform.Core.Behaviour
     {
         public readonly List<string> Seen = new();
