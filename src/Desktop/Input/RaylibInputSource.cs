@@ -10,7 +10,8 @@ namespace VavozIvav.Desktop.Input;
 /// <summary>
 /// Reads the window's keyboard, mouse and first gamepad into the game's input feed, once per frame
 /// before the game runs. Escape is the game's back key, so it must not close the window; the gamepad's
-/// back button counts as Escape too.
+/// back button counts as Escape too. Only changes of the devices are written, so a script that holds a
+/// key or places the pointer through the same feed is not undone by an idle keyboard or mouse.
 /// </summary>
 public static class RaylibInputSource
 {
@@ -36,6 +37,11 @@ public static class RaylibInputSource
         (GamepadButton.RightThumb, Key.GamepadRightStick),
     ];
 
+    private static readonly bool[] s_keyWas = new bool[s_keys.Length];
+    private static readonly bool[] s_padWas = new bool[s_pad.Length];
+    private static readonly bool[] s_mouseWas = new bool[InputState.MouseButtonCount];
+    private static Vector2 s_mouseWasAt = new(float.NaN, float.NaN);
+    private static bool s_padConnectedWas;
     private static bool s_configured;
 
     /// <summary>Reads this frame's devices into <c>game.Input.Feed</c>; call once per frame, before <see cref="Game.Frame(float, float)"/>.</summary>
@@ -53,18 +59,27 @@ public static class RaylibInputSource
 
         var pad = Raylib.IsGamepadAvailable(0);
         var padBack = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
-        foreach (var (rk, key) in s_keys)
+        for (var i = 0; i < s_keys.Length; i++)
         {
+            var (rk, key) = s_keys[i];
             var down = Raylib.IsKeyDown(rk) || (key == Key.Escape && padBack);
             // A press and release between two polls still counts as a tap.
-            if (!down && Raylib.IsKeyPressed(rk)) feed.SetKey(key, true);
-            feed.SetKey(key, down);
+            var tapped = !down && Raylib.IsKeyPressed(rk);
+            if (tapped) feed.SetKey(key, true);
+            if (down != s_keyWas[i] || tapped) feed.SetKey(key, down);
+            s_keyWas[i] = down;
         }
 
         feed.SetGamepadConnected(pad);
         if (pad)
         {
-            foreach (var (rb, key) in s_pad) feed.SetKey(key, Raylib.IsGamepadButtonDown(0, rb));
+            s_padConnectedWas = true;
+            for (var i = 0; i < s_pad.Length; i++)
+            {
+                var down = Raylib.IsGamepadButtonDown(0, s_pad[i].Raylib);
+                if (down != s_padWas[i]) feed.SetKey(s_pad[i].Key, down);
+                s_padWas[i] = down;
+            }
             feed.SetGamepadAxis(GamepadAxis.LeftStickX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
             // Raylib's stick y grows downwards; the game's grows up.
             feed.SetGamepadAxis(GamepadAxis.LeftStickY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
@@ -73,19 +88,32 @@ public static class RaylibInputSource
             feed.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
             feed.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
-        else
+        else if (s_padConnectedWas)
         {
+            // Unplugged: let go of everything it held.
+            s_padConnectedWas = false;
             for (var i = 0; i < (int)GamepadAxis.Count; i++) feed.SetGamepadAxis((GamepadAxis)i, 0f);
-            foreach (var (_, key) in s_pad) feed.SetKey(key, false);
+            for (var i = 0; i < s_pad.Length; i++)
+            {
+                if (s_padWas[i]) feed.SetKey(s_pad[i].Key, false);
+                s_padWas[i] = false;
+            }
         }
 
-        feed.SetMouse(Raylib.GetMousePosition());
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != s_mouseWasAt)
+        {
+            feed.SetMouse(mouse);
+            s_mouseWasAt = mouse;
+        }
         for (var b = 0; b < InputState.MouseButtonCount; b++)
         {
             var rb = (MouseButton)b;
             var down = Raylib.IsMouseButtonDown(rb);
-            if (!down && Raylib.IsMouseButtonPressed(rb)) feed.SetMouseButton(b, true);
-            feed.SetMouseButton(b, down);
+            var tapped = !down && Raylib.IsMouseButtonPressed(rb);
+            if (tapped) feed.SetMouseButton(b, true);
+            if (down != s_mouseWas[b] || tapped) feed.SetMouseButton(b, down);
+            s_mouseWas[b] = down;
         }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) feed.SetScroll(wheel);

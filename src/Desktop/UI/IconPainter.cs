@@ -223,9 +223,23 @@ internal static class IconPainter
         public void Line(float x0, float y0, float x1, float y1, float width = 1f, float shade = 1f) =>
             UiPainter.Line(P(x0, y0), P(x1, y1), Width * width, shade == 1f ? color : Shade(shade));
 
-        public void Polyline(params ReadOnlySpan<float> xy)
+        // Fixed overloads: a params span would allocate on every call.
+        public void Polyline(float x0, float y0, float x1, float y1, float x2, float y2)
         {
-            for (var i = 0; i + 3 < xy.Length; i += 2) Line(xy[i], xy[i + 1], xy[i + 2], xy[i + 3]);
+            Line(x0, y0, x1, y1);
+            Line(x1, y1, x2, y2);
+        }
+
+        public void Polyline(float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3)
+        {
+            Polyline(x0, y0, x1, y1, x2, y2);
+            Line(x2, y2, x3, y3);
+        }
+
+        public void Polyline(float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3, float x4, float y4, float x5, float y5)
+        {
+            Polyline(x0, y0, x1, y1, x2, y2, x3, y3);
+            Polyline(x3, y3, x4, y4, x5, y5);
         }
 
         public void Arc(float cx, float cy, float r, float from, float to)

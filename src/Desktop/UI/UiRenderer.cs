@@ -156,10 +156,14 @@ public static class UiRenderer
             {
                 var panel = theme.Panel;
                 PaintShape(img, px, canvasRect, radius, UiPainter.ToRl(panel, alpha * color.A), sf, screenHeight);
-                // A faint sheen on the upper half reads as glass.
-                if (img.Shape != UiShape.Circle)
-                    UiPainter.FillRounded(new Rectangle(px.X + outline, px.Y + outline, px.Width - 2 * outline, px.Height * 0.42f), MathF.Max(0, radius - outline),
-                        UiPainter.ToRl(PColor.White, 0.035f * alpha * color.A));
+                // A faint sheen fading down from the top edge reads as glass.
+                if (img.Shape != UiShape.Circle && px.Height > 4 * radius)
+                {
+                    var inset = MathF.Max(outline, radius * 0.7f);
+                    var sheen = new Rectangle(px.X + inset, px.Y + outline, px.Width - 2 * inset, MathF.Min(px.Height * 0.35f, 220f * pxPerUnit));
+                    Raylib.DrawRectangleGradientV((int)sheen.X, (int)sheen.Y, (int)sheen.Width, (int)sheen.Height,
+                        UiPainter.ToRl(PColor.White, 0.045f * alpha * color.A), UiPainter.ToRl(PColor.White, 0f));
+                }
                 Outline(img.Shape, px, radius, outline, glow * img.Glow, color, alpha * 0.9f, 0.8f);
                 break;
             }
