@@ -16,6 +16,7 @@ public struct SuspensionSpring
     /// <summary>Rest position along the travel: 0 fully extended, 1 fully compressed.</summary>
     public float targetPosition;
 
+    /// <summary>A suspension of the given stiffness, damping and rest position.</summary>
     public SuspensionSpring(float spring, float damper, float targetPosition)
     {
         this.spring = spring;

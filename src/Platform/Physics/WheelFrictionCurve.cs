@@ -24,6 +24,7 @@ public struct WheelFrictionCurve
     /// <summary>Multiplies the whole curve: 1 nominal, lower for ice, higher for sticky tyres.</summary>
     public float stiffness;
 
+    /// <summary>A curve through (0, 0), the extremum and the asymptote, scaled by <paramref name="stiffness"/>.</summary>
     public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
     {
         this.extremumSlip = extremumSlip;
