@@ -23,4 +23,9 @@ public partial class AdsManagerWrapper : Behaviour
 
     /// <summary>Set by the ad service when a rewarded video has loaded.</summary>
     public bool RewardedVideoLoaded;
+
+    /// <summary>Shows a rewarded video; <paramref name="onRewardEarned"/> runs once if it is watched to the end.</summary>
+    public void ShowRewardedVideo(Action? onRewardEarned) => OnShowRewardedVideo(onRewardEarned);
+
+    partial void OnShowRewardedVideo(Action? onRewardEarned);
 }

@@ -1,0 +1,129 @@
+using VavozIvav.Gameplay.Services;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.UI;
+
+namespace VavozIvav.Gameplay.Level;
+
+/// <summary>
+/// The level clock: 480 s counting down on screen while the ridden time counts up. The first
+/// time-out offers extra time for a rewarded video; the second fails the level at once.
+/// </summary>
+public class LevelTime : Behaviour
+{
+    public const float StartSeconds = 480f;
+    public const float ExtraSeconds = 300f;
+    public const int TimeOutSceneIndex = 4;
+
+    /// <summary>The first clock created in the scene.</summary>
+    public static LevelTime? instance;
+
+    private float levelTime;
+    private Text? textMesh;
+    public bool timerEnabled = true;
+    public GameObject? revivePanel;
+    public GameObject? bikesParent;
+    private bool reviveChance;
+
+    /// <summary>Seconds left on the clock.</summary>
+    public float Remaining => levelTime;
+
+    protected override void Awake()
+    {
+        if (!instance.IsLive()) instance = this;
+    }
+
+    protected override void Start()
+    {
+        GameConstants.levelTime = 0f;
+        textMesh = GetComponent<Text>();
+        levelTime = StartSeconds;
+        PlayerPrefs.SetInt(PrefKeys.Time, (int)StartSeconds);
+        UpdateLabel();
+    }
+
+    protected override void Update()
+    {
+        if (!timerEnabled) return;
+        var dt = Game.Time.DeltaTime;
+        levelTime -= dt;
+        GameConstants.levelTime += dt;
+        if (levelTime <= 0f)
+        {
+            if (reviveChance)
+            {
+                LevelFail();
+            }
+            else
+            {
+                reviveChance = true;
+                BikeObject()?.SetActive(false);
+                revivePanel.OrNull()?.SetActive(true);
+                Invoke(nameof(LevelFail), 5f);
+                timerEnabled = false;
+            }
+        }
+        UpdateLabel();
+    }
+
+    /// <summary>The clock text: "08:00" above a minute, "42" or "07" below.</summary>
+    public static string Format(float remaining)
+    {
+        if (remaining < 0f) remaining = 0f;
+        var whole = (int)remaining;
+        var m = whole / 60;
+        var s = whole % 60;
+        var text = s < 10 ? "0" + s : s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return remaining > 60f ? "0" + m + ":" + text : text;
+    }
+
+    private int _shownSecond = -1;
+    private bool _shownAboveMinute;
+
+    private void UpdateLabel()
+    {
+        if (textMesh.OrNull() is not { } label) return;
+        // The text changes once a second; formatting every frame would only make garbage.
+        var whole = (int)MathF.Max(levelTime, 0f);
+        var aboveMinute = levelTime > 60f;
+        if (whole == _shownSecond && aboveMinute == _shownAboveMinute) return;
+        _shownSecond = whole;
+        _shownAboveMinute = aboveMinute;
+        label.Value = Format(levelTime);
+    }
+
+    private GameObject? BikeObject()
+    {
+        var parent = bikesParent.OrNull();
+        if (parent is null) return null;
+        var index = PlayerPrefs.GetInt(PrefKeys.Bicycle, 0);
+        return index >= 0 && index < parent.Transform.ChildCount ? parent.Transform.GetChild(index).GameObject : null;
+    }
+
+    /// <summary>The time-out panel's button: asks for a rewarded video for extra time.</summary>
+    public void OnReviveClicked()
+    {
+        CancelInvoke(nameof(LevelFail));
+        if (Video_Handler.Instance.OrNull() is not { } videos) return;
+        videos.Rwd_Value = 4;
+        videos.Check_Rewarded("Watch Video Ad to get extra time");
+    }
+
+    /// <summary>Grants the extra time (the rewarded video's reward).</summary>
+    public void AllowRevival()
+    {
+        BikeObject()?.SetActive(true);
+        levelTime = ExtraSeconds;
+        PlayerPrefs.SetInt(PrefKeys.Time, (int)ExtraSeconds);
+        timerEnabled = true;
+        CancelInvoke(nameof(LevelFail));
+    }
+
+    public void LevelFail()
+    {
+        Debug.Log("Level Fail 1");
+        PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelTimeOutFail);
+        PlayerPrefs.Save();
+        Game.Scenes.LoadScene(TimeOutSceneIndex);
+    }
+}
