@@ -1,0 +1,23 @@
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Gameplay.Garage;
+
+/// <summary>The bike catalogue's price list: ownership key and coin price per catalogue bike.</summary>
+public partial class BikeData : Behaviour
+{
+    [Serializable]
+    public class BikeInfo
+    {
+        public string bikeId = "";
+        public int bikePrice;
+    }
+
+    public static BikeData? instance;
+
+    public BikeInfo[] bikeData = [];
+
+    protected override void Awake()
+    {
+        if (!instance.IsLive()) instance = this;
+    }
+}

@@ -1,0 +1,216 @@
+using VavozIvav.Gameplay.Garage;
+using VavozIvav.Gameplay.Menus;
+using VavozIvav.Gameplay.Services;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+using static VavozIvav.Gameplay.State.GameConstants;
+
+namespace VavozIvav.Gameplay.Results;
+
+public partial class GameOver
+{
+    public const string GamePlayScene = "GamePlay";
+    public const string TrainingScene = "GamePlay_Training";
+    public const string MainMenuScene = "MainMenu";
+
+    /// <summary>The next-type buttons; <paramref name="status"/> says which button it is.</summary>
+    public void _NextButtonClick(int status)
+    {
+        Debug.Log("_NextButtonCLick ");
+        Game.Time.TimeScale = 1f;
+
+        if (status == 6)
+        {
+            if (lastRegionName.Length == 0 || !Enum.TryParse<RegionEnum>(lastRegionName, out var region)) return;
+            selectedRegion = region;
+            VirtualCurrency.instance.OrNull()?.AddCurrency(levelCoin);
+            if (region == RegionEnum.REGION2) PlayerPrefs.SetInt(PrefKeys.Level, 1);
+            SetUnlockedLevels(GetUnlockedLevels() + 1);
+            Load();
+            return;
+        }
+
+        if (isDoubleRewardSaperateDialogShown || isDoubleRewardCollected)
+        {
+            if (status == 7) { Load(); return; }
+            if (status == 5 && !isDoubleRewardCollected)
+            {
+                doubleRewardSaperateDialog.OrNull()?.SetActive(false);
+                ShowInterstitialOnGameSuccess(0);
+            }
+            Advance();
+            return;
+        }
+        if (status is 3 or 4) { Advance(); return; }
+        if (status == 7) { Load(); return; }
+
+        if (doubleRewardPanel_CoinsText.OrNull() is { } coins) coins.Value = levelDoubleCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelcomp.OrNull()?.SetActive(false);
+        isDoubleRewardSaperateDialogShown = true;
+        Advance();
+    }
+
+    /// <summary>The next level number, with the hand-over to a new region at its mark.</summary>
+    private void Advance()
+    {
+        Debug.Log("Advance to the next level from " + currentLevel);
+        currentLevel++;
+        PlayerPrefs.SetInt(PrefKeys.Level, currentLevel);
+        PlayerPrefs.Save();
+        loading.OrNull()?.SetActive(true);
+
+        var newRegion = HandOverTarget(selectedRegion, currentLevel);
+        if (newRegion is { } r)
+        {
+            lastRegionName = r.ToString();
+            PlayerPrefs.SetInt(PrefKeys.RegionUnlock(r), 1);
+            PlayerPrefs.Save();
+            selectedRegion = r;
+            PlayerPrefs.SetInt(PrefKeys.CurrentRegion, (int)r + 1);
+            if (NewModeUnlockDialog.OrNull() is { } dialog)
+            {
+                foreach (var mode in dialog.GetComponentsInChildren<Mode>(includeInactive: true))
+                {
+                    if (mode.region == r)
+                    {
+                        mode.UnlockNow();
+                        mode.GameObject.SetActive(true);
+                    }
+                    else mode.GameObject.SetActive(false);
+                }
+            }
+            if (NewBikeAvailableBuyPanel.instance.OrNull() is { } offer)
+            {
+                offer.panelUI.OrNull()?.SetActive(false);
+                offer.panelUI2.OrNull()?.SetActive(false);
+            }
+            loading.OrNull()?.SetActive(false);
+            PlayerPrefs.Save();
+            NewModeUnlockDialog.OrNull()?.SetActive(true);
+            PlayerPrefs.SetInt(PrefKeys.Level, 1);
+        }
+        Load();
+    }
+
+    /// <summary>The region a next level number opens: 14 in region 1, 10 in regions 2 and 3; region 4 has no successor.</summary>
+    public static RegionEnum? HandOverTarget(RegionEnum region, int nextLevel) => region switch
+    {
+        RegionEnum.REGION1 when nextLevel >= 14 => RegionEnum.REGION2,
+        RegionEnum.REGION2 when nextLevel >= 10 => RegionEnum.REGION3,
+        RegionEnum.REGION3 when nextLevel >= 10 => RegionEnum.REGION4,
+        _ => null,
+    };
+
+    private void Load()
+    {
+        if (Menus.LoadingScreen.instance.OrNull() is { } screen) screen.ChangeScene(GamePlayScene);
+        else Game.Scenes.LoadScene(GamePlayScene);
+    }
+
+    public void restartButtonAction(GameObject? obj)
+    {
+        _ = obj;
+        loading.OrNull()?.SetActive(true);
+        PlayerPrefs.SetInt(PrefKeys.Level, currentLevel);
+        PlayerPrefs.Save();
+        Debug.Log("LevelFail: " + isLevelFailed);
+        if (isLevelFailed)
+        {
+            Debug.Log("Restart interstiatal Call");
+            ShowInterstitialOnGameFail(0);
+        }
+        var scene = selectedRegion == RegionEnum.TRAINING ? TrainingScene : GamePlayScene;
+        if (Menus.LoadingScreen.instance.OrNull() is { } screen) screen.ChangeScene(scene);
+        else Game.Scenes.LoadScene(scene);
+    }
+
+    public void mainmeuButtonAction(GameObject? obj)
+    {
+        _ = obj;
+        if (isLevelFailed) loading.OrNull()?.SetActive(true);
+        Game.Scenes.LoadScene(MainMenuScene);
+    }
+
+    public void level7()
+    {
+        var scene = Game.Scenes.ActiveScene;
+        Game.Scenes.LoadScene(scene.BuildIndex);
+        Debug.LogError("reload sceen    " + scene.Name);
+    }
+
+    public void _SkipRegionClick() => Debug.Log("Skipping Region UI_Navigation:GameOver:Skip:" + lastRegionName);
+
+    // --- Bike panels ------------------------------------------------------------------------------
+
+    public void WatchVideo()
+    {
+        var ads = AdsManagerWrapper.Instance.OrNull();
+        if (ads is null || !ads.IsRewardedVideoAvailable()) return;
+        if (Video_Handler.Instance.OrNull() is { } videos)
+        {
+            videos.Rwd_Value = 3;
+            videos.Check_Rewarded("Watch Video Ad to unlock this bike");
+        }
+        watchRewardedVideoAdButton.OrNull()?.SetActive(false);
+        NewBikeUnlockedPanel.instance.OrNull()?.SetActive(false);
+        ShowGameSuccessPanel();
+    }
+
+    public void NewBikeUnlockedNext_BtnClick()
+    {
+        NewBikeUnlockedPanel.instance.OrNull()?.SetActive(false);
+        ShowGameSuccessPanel();
+    }
+
+    public void NewBikeAvailable_CrossBtnClick()
+    {
+        NewBikeAvailableBuyPanel.instance.OrNull()?.SetActive(false);
+        ShowGameSuccessPanel();
+    }
+
+    protected override void Update()
+    {
+        if (isBikeUnlockedOnRewardedVideo && unlockPanelText.OrNull() is { } text && text.Value != "Bike Unlocked")
+            text.Value = "Bike Unlocked";
+    }
+
+    public void OnBuyButtonClicked()
+    {
+        if (bikeNumber <= 0) return;
+        var prices = BikeData.instance.OrNull()?.bikeData ?? [];
+        if (bikeNumber >= prices.Length) return;
+        var entry = prices[bikeNumber];
+        if (VirtualCurrency.instance.OrNull() is not { } wallet || wallet.GetCurrency() < entry.bikePrice) return;
+        wallet.SpendCurrency(entry.bikePrice);
+        PlayerPrefs.SetInt(entry.bikeId, 1);
+        PlayerPrefs.SetInt(PrefKeys.Bicycle, bikeNumber);
+        PlayerPrefs.Save();
+        SetNewBikeUnlocked(bikeNumber);
+        if (NewBikeAvailableBuyPanel.instance.OrNull() is { } offer)
+        {
+            offer.panelUI2.OrNull()?.SetActive(true);
+            offer.panelUI.OrNull()?.SetActive(false);
+        }
+    }
+
+    public int CalculateWhichBikeToBuy() => 0;
+
+    public void ShowBikeWithCharacter(int index)
+    {
+        var look = SelectBikeForLevel.instance.OrNull();
+        var albedo = bikeTextureAsset?.GetTexture(index);
+        if (look is not null)
+        {
+            if (look.mtl_Chassis is { } chassis) chassis.mainTexture = albedo;
+            if (look.mtl_Body is { } body) body.mainTexture = albedo;
+            if (look.mtl_Seat is { } seat) seat.mainTexture = albedo;
+            if (index >= 0 && index < look.bikerTextures.Length)
+            {
+                if (look.helmetMaterial is { } helmet) helmet.mainTexture = look.bikerTextures[index].helmet;
+                if (look.bodyBikerMaterial is { } rider) rider.mainTexture = look.bikerTextures[index].body;
+            }
+        }
+        if (index == 2) KaloBike2.OrNull()?.SetActive(true);
+        else if (index == 1) KaloBike1.OrNull()?.SetActive(true);
+    }
+}
