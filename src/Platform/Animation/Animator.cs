@@ -373,10 +373,10 @@ public sealed class Animator : Behaviour
             return;
         }
         // Looping: walk each passed loop once (a long stall still fires each event at most twice).
-        var loopA = MathF.Floor(before);
+        // A state that has just begun counts from just before zero, so events at zero fire.
+        var loopA = before < 0 ? 0f : MathF.Floor(before);
         var loopB = MathF.Floor(now);
-        var fromT = (before - loopA) * len;
-        if (before < 0) fromT = -1e-6f;
+        var fromT = before < 0 ? -1e-6f : (before - loopA) * len;
         for (var loop = loopA; loop <= loopB && loop <= loopA + 1; loop++)
         {
             var toT = loop < loopB ? len : (now - loopB) * len;
