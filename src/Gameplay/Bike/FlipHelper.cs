@@ -1,6 +1,7 @@
 using System.Numerics;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
+using VavozIvav.Platform.Physics;
 
 namespace VavozIvav.Gameplay.Bike;
 
@@ -24,7 +25,14 @@ public class FlipHelper : Behaviour
         if (now - m_LastTimeUp <= MaxFlippedTime) return;
 
         // Lift it clear of whatever it lies on and keep only the heading.
-        Transform.Position += Vector3.UnitY * 2f;
-        Transform.Rotation = Rot.Euler(0f, Transform.EulerAngles.Y, 0f);
+        var position = Transform.Position + Vector3.UnitY * 2f;
+        var rotation = Rot.Euler(0f, Transform.EulerAngles.Y, 0f);
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            // Through the body: a teleport also drops a turn the bike's own upright hold queued this frame.
+            body.position = position;
+            body.rotation = rotation;
+        }
+        else Transform.SetPositionAndRotation(position, rotation);
     }
 }
