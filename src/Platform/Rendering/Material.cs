@@ -28,6 +28,7 @@ public sealed class Material
     public const string EmissionColorProperty = "_EmissionColor";
     public const string MainTexProperty = "_MainTex";
     public const string GlossinessProperty = "_Glossiness";
+    public const string EmissionMapProperty = "_EmissionMap";
 
     private Dictionary<string, Color>? _colors;
     private Dictionary<string, float>? _floats;
@@ -45,6 +46,7 @@ public sealed class Material
         color = source.color;
         emissionColor = source.emissionColor;
         mainTexture = source.mainTexture;
+        emissionMap = source.emissionMap;
         mainTextureOffset = source.mainTextureOffset;
         mainTextureScale = source.mainTextureScale;
         smoothness = source.smoothness;
@@ -65,6 +67,9 @@ public sealed class Material
 
     /// <summary>Light the surface gives off by itself ("_EmissionColor"); above 1 it blooms.</summary>
     public Color emissionColor { get; set; } = Color.Black;
+
+    /// <summary>Multiplies the emission ("_EmissionMap"), read with the main texture's offset and scale: glowing lines on a dark surface.</summary>
+    public Texture2D? emissionMap { get; set; }
 
     /// <summary>Main texture ("_MainTex"), or null for plain colour.</summary>
     public Texture2D? mainTexture { get; set; }
@@ -118,11 +123,12 @@ public sealed class Material
     public void SetTexture(string property, Texture2D? texture)
     {
         if (property == MainTexProperty) mainTexture = texture;
+        else if (property == EmissionMapProperty) emissionMap = texture;
         else (_textures ??= new(StringComparer.Ordinal))[property] = texture;
     }
 
     public Texture2D? GetTexture(string property) =>
-        property == MainTexProperty ? mainTexture : _textures is not null && _textures.TryGetValue(property, out var t) ? t : null;
+        property == MainTexProperty ? mainTexture : property == EmissionMapProperty ? emissionMap : _textures is not null && _textures.TryGetValue(property, out var t) ? t : null;
 
     public void SetTextureOffset(string property, Vector2 offset)
     {
@@ -133,7 +139,7 @@ public sealed class Material
 
     /// <summary>True for the built-in names and for any name set on this material.</summary>
     public bool HasProperty(string property) =>
-        property is ColorProperty or EmissionColorProperty or MainTexProperty or GlossinessProperty
+        property is ColorProperty or EmissionColorProperty or MainTexProperty or GlossinessProperty or EmissionMapProperty
         || (_colors?.ContainsKey(property) ?? false)
         || (_floats?.ContainsKey(property) ?? false)
         || (_textures?.ContainsKey(property) ?? false);

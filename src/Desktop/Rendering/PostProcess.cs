@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Rendering;
+
+namespace VavozIvav.Desktop.Rendering;
+
+/// <summary>
+/// Full-screen passes: the sky behind the scene, and after it the glow — a bright pass at half
+/// size, blurred at half, quarter and eighth size — composited with a highlight shoulder and vignette.
+/// </summary>
+internal sealed class PostProcess : IDisposable
+{
+    private const int Levels = 3;
+    private readonly IGameLog _log;
+    private readonly GpuProgram _sky;
+    private readonly GpuProgram _bright;
+    private readonly GpuProgram _down;
+    private readonly GpuProgram _blur;
+    private readonly GpuProgram _composite;
+    private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime;
+    private readonly int _brightSource, _brightTexel, _brightThreshold;
+    private readonly int _downSource, _downTexel;
+    private readonly int _blurSource, _blurDirection;
+    private readonly int _compScene, _compIntensity, _compExposure;
+    private readonly int[] _compBloom = new int[Levels];
+    private readonly RenderTarget?[] _a = new RenderTarget?[Levels];
+    private readonly RenderTarget?[] _b = new RenderTarget?[Levels];
+    private uint _emptyVao;
+
+    public PostProcess(IGameLog log)
+    {
+        _log = log;
+        _sky = Load("sky", Shaders.SkyFragment);
+        _bright = Load("bright", Shaders.BrightFragment);
+        _down = Load("down", Shaders.DownFragment);
+        _blur = Load("blur", Shaders.BlurFragment);
+        _composite = Load("composite", Shaders.CompositeFragment);
+        _skyInvVp = _sky.Location("u_inverseViewProjection");
+        _skyEye = _sky.Location("u_eye");
+        _skyTop = _sky.Location("u_top");
+        _skyHorizon = _sky.Location("u_horizon");
+        _skyBottom = _sky.Location("u_bottom");
+        _skyFog = _sky.Location("u_fog");
+        _skyStars = _sky.Location("u_stars");
+        _skyGrid = _sky.Location("u_grid");
+        _skyGridColor = _sky.Location("u_gridColor");
+        _skyTime = _sky.Location("u_time");
+        _brightSource = _bright.Location("u_source");
+        _brightTexel = _bright.Location("u_texel");
+        _brightThreshold = _bright.Location("u_threshold");
+        _downSource = _down.Location("u_source");
+        _downTexel = _down.Location("u_texel");
+        _blurSource = _blur.Location("u_source");
+        _blurDirection = _blur.Location("u_direction");
+        _compScene = _composite.Location("u_scene");
+        _compBloom[0] = _composite.Location("u_bloom1");
+        _compBloom[1] = _composite.Location("u_bloom2");
+        _compBloom[2] = _composite.Location("u_bloom3");
+        _compIntensity = _composite.Location("u_bloomIntensity");
+        _compExposure = _composite.Location("u_exposure");
+        // Core profiles want a vertex array bound even when the vertices come from gl_VertexID.
+        _emptyVao = Rlgl.LoadVertexArray();
+    }
+
+    private GpuProgram Load(string name, string fragment)
+    {
+        var p = new GpuProgram(name, Shaders.FullscreenVertex, fragment);
+        if (!p.Valid) _log.Error($"Rendering: the {name} shader did not compile.");
+        return p;
+    }
+
+    public void Resize(int width, int height)
+    {
+        for (var i = 0; i < Levels; i++)
+        {
+            _a[i]?.Dispose();
+            _b[i]?.Dispose();
+            var w = System.Math.Max(1, width >> (i + 1));
+            var h = System.Math.Max(1, height >> (i + 1));
+            _a[i] = RenderTarget.Create(w, h, withDepth: false, preferHdr: true);
+            _b[i] = RenderTarget.Create(w, h, withDepth: false, preferHdr: true);
+        }
+    }
+
+    /// <summary>Paints the sky into the bound target with depth off.</summary>
+    public void DrawSky(RenderQueue q, RenderSettings s, float time)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        _sky.Use();
+        GpuProgram.Set(_skyInvVp, Matrix4x4.Invert(q.ViewProjection, out var inv) ? inv : Matrix4x4.Identity);
+        GpuProgram.Set(_skyEye, q.Eye);
+        GpuProgram.Set(_skyTop, SceneRenderer.Rgb(s.skyTopColor));
+        GpuProgram.Set(_skyHorizon, SceneRenderer.Rgb(s.skyHorizonColor));
+        GpuProgram.Set(_skyBottom, SceneRenderer.Rgb(s.skyBottomColor));
+        GpuProgram.Set(_skyFog, new Vector4(SceneRenderer.Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
+        GpuProgram.Set(_skyStars, s.starDensity);
+        GpuProgram.Set(_skyGrid, new Vector4(s.horizonGrid ? 1f : 0f, s.horizonGridHeight, 8f, 0.06f));
+        GpuProgram.Set(_skyGridColor, SceneRenderer.Rgb(s.horizonGridColor));
+        GpuProgram.Set(_skyTime, time);
+        Triangle();
+    }
+
+    /// <summary>Glow and tone mapping from <paramref name="scene"/> onto the screen; returns the passes drawn.</summary>
+    public int BloomAndComposite(RenderTarget scene, RenderSettings s, int width, int height)
+    {
+        var passes = 0;
+        var bloom = s.bloomIntensity > 0f && _a[0] is not null && _b[Levels - 1] is not null;
+        if (bloom)
+        {
+            var a0 = _a[0]!;
+            a0.Bind();
+            _bright.Use();
+            GpuProgram.SetTexture(_brightSource, 0, scene.ColorTexture);
+            GpuProgram.Set(_brightTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
+            GpuProgram.Set(_brightThreshold, s.bloomThreshold);
+            Triangle();
+            passes++;
+            for (var i = 0; i < Levels; i++)
+            {
+                var a = _a[i]!;
+                var b = _b[i]!;
+                if (i > 0)
+                {
+                    var src = _a[i - 1]!;
+                    a.Bind();
+                    _down.Use();
+                    GpuProgram.SetTexture(_downSource, 0, src.ColorTexture);
+                    GpuProgram.Set(_downTexel, new Vector2(0.5f / src.Width, 0.5f / src.Height));
+                    Triangle();
+                    passes++;
+                }
+                _blur.Use();
+                b.Bind();
+                GpuProgram.SetTexture(_blurSource, 0, a.ColorTexture);
+                GpuProgram.Set(_blurDirection, new Vector2(1f / a.Width, 0f));
+                Triangle();
+                a.Bind();
+                GpuProgram.SetTexture(_blurSource, 0, b.ColorTexture);
+                GpuProgram.Set(_blurDirection, new Vector2(0f, 1f / a.Height));
+                Triangle();
+                passes += 2;
+            }
+        }
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        _composite.Use();
+        GpuProgram.SetTexture(_compScene, 0, scene.ColorTexture);
+        for (var i = 0; i < Levels; i++)
+            GpuProgram.SetTexture(_compBloom[i], 1 + i, bloom ? _a[i]!.ColorTexture : Rlgl.GetTextureIdDefault());
+        GpuProgram.Set(_compIntensity, bloom ? s.bloomIntensity : 0f);
+        GpuProgram.Set(_compExposure, s.exposure);
+        Triangle();
+        passes++;
+        for (var i = Levels; i >= 1; i--)
+        {
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return passes;
+    }
+
+    private void Triangle()
+    {
+        Rlgl.EnableVertexArray(_emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < Levels; i++)
+        {
+            _a[i]?.Dispose();
+            _b[i]?.Dispose();
+        }
+        if (_emptyVao != 0) Rlgl.UnloadVertexArray(_emptyVao);
+        _emptyVao = 0;
+        _sky.Dispose();
+        _bright.Dispose();
+        _down.Dispose();
+        _blur.Dispose();
+        _composite.Dispose();
+    }
+}
