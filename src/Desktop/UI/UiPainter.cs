@@ -9,7 +9,7 @@ namespace VavozIvav.Desktop.UI;
 internal static class UiPainter
 {
     /// <summary>Rings drawn outside an outline to make its glow.</summary>
-    private const int GlowSteps = 4;
+    private const int GlowSteps = 3;
 
     public static RColor ToRl(PColor c, float alpha = 1f)
     {
