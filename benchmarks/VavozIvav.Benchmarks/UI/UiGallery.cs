@@ -37,13 +37,14 @@ internal static class UiGallery
         UiFactory.CreateButton(buttons.Transform, "Shop", "1000", UiIcon.Coin, t.Reward);
 
         var levels = UiFactory.CreateRect(panel.Transform, "Levels");
-        levels.Place(new Vector2(0.5f, 1), new Vector2(-60, -150), new Vector2(640, 560));
+        levels.Place(new Vector2(0.5f, 1), new Vector2(-45, -150), new Vector2(600, 620));
         var grid = levels.GameObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(140, 140);
+        grid.CellSize = new Vector2(130, 130);
+        grid.CellSpacing = new Vector2(20, 20);
         grid.Columns = 4;
         for (var i = 1; i <= 13; i++)
         {
-            var b = UiFactory.CreateButton(levels.Transform, "Level " + i, i.ToString(), size: new Vector2(140, 140));
+            var b = UiFactory.CreateButton(levels.Transform, "Level " + i, i.ToString(), size: new Vector2(130, 130));
             ((Image)b.TargetGraphic!).Shape = UiShape.Rounded;
             if (i > 4) UiFactory.CreateIcon(b.Transform, "Lock", UiIcon.Lock, 44, t.TextDim).RectTransform.Place(new Vector2(1, 1), new Vector2(-12, -12), new Vector2(44, 44));
             else UiFactory.CreateIcon(b.Transform, "Star", UiIcon.Star, 36, t.Reward).RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(36, 36));

@@ -84,8 +84,11 @@ public static class UiFactory
         button.TargetGraphic = img;
 
         var h = rt.SizeDelta.Y;
+        var w = rt.SizeDelta.X;
         var iconSize = h * 0.46f;
-        var labelInset = h * 0.4f;
+        // Pills keep their label clear of the round ends; squarer buttons need far less room.
+        var edge = w > 0 ? MathF.Min(h * 0.4f, w * 0.1f) : h * 0.4f;
+        var labelInset = edge;
         if (icon != UiIcon.None)
         {
             var ic = CreateIcon(rt.Transform, "Icon", icon, iconSize, accent ?? Theme.Text);
@@ -105,7 +108,7 @@ public static class UiFactory
             tr.AnchorMin = Vector2.Zero;
             tr.AnchorMax = Vector2.One;
             tr.Pivot = new Vector2(0.5f, 0.5f);
-            var right = h * 0.4f;
+            var right = edge;
             tr.AnchoredPosition = new Vector2((labelInset - right) * 0.5f, 0);
             tr.SizeDelta = new Vector2(-(labelInset + right), -h * 0.2f);
         }
