@@ -17,9 +17,6 @@ public class RaceStart_Intro : Behaviour
     /// <summary>The whole countdown, from <see cref="Starting_Cinematic.start"/> to the controls.</summary>
     public const float Duration = 4.5f;
 
-    private static readonly WaitForSeconds Lead = new(0.5f);
-    private static readonly WaitForSeconds Beat = new(1f);
-
     /// <summary>Held over from the designers; nothing reads it.</summary>
     public static bool justOneTime = true;
 
@@ -43,34 +40,43 @@ public class RaceStart_Intro : Behaviour
 
     private IEnumerator Countdown(Starting_Cinematic cinematic)
     {
+        var started = Game.Time.TimeAsDouble;
         MobileControls.instance.OrNull()?.PauseButton.OrNull()?.SetActive(false);
-        yield return Lead;
+        yield return Until(started, 0.5);
 
         StartCounter.OrNull()?.Play();
         ShowCamera(0, true);
         ShowDigit(Three, true);
-        yield return Beat;
+        yield return Until(started, 1.5);
 
         ShowCamera(0, false);
         ShowCamera(1, true);
         ShowDigit(Three, false);
         ShowDigit(Two, true);
-        yield return Beat;
+        yield return Until(started, 2.5);
 
         ShowCamera(1, false);
         ShowCamera(2, true);
         ShowDigit(Two, false);
         ShowDigit(One, true);
-        yield return Beat;
+        yield return Until(started, 3.5);
 
         ShowDigit(One, false);
         ShowDigit(Go, true);
-        yield return Beat;
+        yield return Until(started, 4.5);
 
         ShowDigit(Go, false);
         ShowCamera(2, false);
         MobileControls.instance.OrNull()?.PauseButton.OrNull()?.SetActive(true);
         cinematic.OrNull()?.controls.OrNull()?.SetActive(true);
+    }
+
+    // Steps are timed from the start of the countdown, so a frame of lateness at one step is not
+    // carried into the next.
+    private WaitForSeconds? Until(double started, double offset)
+    {
+        var left = (float)(started + offset - Game.Time.TimeAsDouble);
+        return left > 0f ? new WaitForSeconds(left) : null;
     }
 
     private void ShowCamera(int index, bool on)
