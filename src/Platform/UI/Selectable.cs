@@ -186,7 +186,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
                 g.buttonFill = fillBlend;
                 g.disabledBlend = disabledBlend;
                 g.stateTint = Color.White;
-                // Labels and icons on the button follow its fill so they stay readable.
+                // Labels and icons on a filling look follow its fill so they stay readable on it.
+                var childFill = g is Image { Look: UiLook.Button or UiLook.Highlight } ? fillBlend : 0f;
                 var children = g.Transform.children;
                 for (var i = 0; i < children.Count; i++)
                 {
@@ -194,7 +195,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
                     for (var k = 0; k < comps.Count; k++)
                         if (comps[k] is Graphic child)
                         {
-                            child.buttonFill = fillBlend;
+                            child.buttonFill = childFill;
                             child.disabledBlend = disabledBlend;
                         }
                 }
