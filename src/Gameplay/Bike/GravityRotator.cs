@@ -16,7 +16,26 @@ public class GravityRotator : Behaviour
     /// <summary>Normal gravity, restored on leaving.</summary>
     public static readonly Vector3 NormalGravity = new(0f, -9.81f, 0f);
 
-    protected override void OnTriggerEnter(Collider other) => Game.Physics.Gravity = ZoneGravity;
+    [NotCopied] private int _inside;
 
-    protected override void OnTriggerExit(Collider other) => Game.Physics.Gravity = NormalGravity;
+    protected override void OnTriggerEnter(Collider other)
+    {
+        _inside++;
+        Game.Physics.Gravity = ZoneGravity;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (_inside > 0) _inside--;
+        Game.Physics.Gravity = NormalGravity;
+    }
+
+    // A zone switched off or unloaded with a body inside sends no exit of its own; gravity lives on
+    // with the game, so without this a restart mid wall-ride would start the next level sideways.
+    protected override void OnDisable()
+    {
+        if (_inside == 0) return;
+        _inside = 0;
+        Game.Physics.Gravity = NormalGravity;
+    }
 }
