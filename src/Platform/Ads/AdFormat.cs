@@ -1,0 +1,9 @@
+namespace VavozIvav.Platform.Ads;
+
+/// <summary>The three kinds of ad slot.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}
