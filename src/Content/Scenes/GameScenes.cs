@@ -1,3 +1,4 @@
+using VavozIvav.Content.Showcase;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 
@@ -19,14 +20,15 @@ public static class GameScenes
     public const string Showcase = "Showcase";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add(Consent, Attached(Placeholder))
+        // Until the consent screen exists the showcase opens the game.
+        .Add(Consent, Attached(ShowcaseScene.Build))
         .Add(MainMenu, Attached(Placeholder))
         .Add(Region, Attached(Placeholder))
         .Add(Training, Attached(Placeholder))
         .Add(TimeUp, Attached(Placeholder))
         .Add(GamePlay, Attached(Placeholder))
         .Add(ColourGaragePlay, Attached(Placeholder))
-        .Add(Showcase, Attached(Placeholder));
+        .Add(Showcase, Attached(ShowcaseScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>
