@@ -47,6 +47,8 @@ public class LaunchZoneTests
         });
         t.Body.useGravity = false;
         t.Steps(2);
+        // The start sequence hides the controls until its countdown ends; these rides start mid-level.
+        c.controls.SetActive(true);
         return (t, c);
     }
 
