@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace VavozIvav.Content.Levels;
+
+/// <summary>
+/// One level as its data file describes it: identity, the level record's values, the mood, the track
+/// as a chain of pieces, and everything placed along the track. Places along the track are given as
+/// a piece and metres from that piece's start (<see cref="TrackPlace"/>), so editing an earlier piece
+/// never moves a later hint off its jump.
+/// </summary>
+public sealed class LevelData
+{
+    /// <summary>The data file's name (for messages).</summary>
+    public string File { get; init; } = "";
+
+    public string Id { get; init; } = "";
+
+    /// <summary>Region number, counting from 1.</summary>
+    public int Region { get; init; }
+
+    /// <summary>Level number within the region, counting from 1.</summary>
+    public int Number { get; init; }
+
+    public string Name { get; init; } = "";
+
+    /// <summary>The three time marks of the progress figure, seconds, rising.</summary>
+    public int[] TimeMarks { get; init; } = [];
+
+    public float Health { get; init; } = 10f;
+
+    /// <summary>Sky, fog and accent set (see <see cref="LevelMoods"/>).</summary>
+    public string Environment { get; init; } = LevelMoods.CyanCity;
+
+    public TrackData Track { get; init; } = new();
+
+    public IReadOnlyList<TrackPlace> Checkpoints { get; init; } = [];
+
+    public IReadOnlyList<HintData> Hints { get; init; } = [];
+
+    public IReadOnlyList<CoinRowData> Coins { get; init; } = [];
+
+    public IReadOnlyList<TrackPlace> BoostPads { get; init; } = [];
+
+    public IReadOnlyList<PropData> Props { get; init; } = [];
+
+    public IReadOnlyList<BallData> Balls { get; init; } = [];
+
+    public SceneryData Scenery { get; init; } = new();
+
+    /// <summary>Where the finish volume stands; null puts it near the end of the track.</summary>
+    public TrackPlace? Finish { get; init; }
+
+    /// <summary>How far below the lowest point of the track the failure volume's top lies, metres.</summary>
+    public float FailureDepth { get; init; } = 30f;
+}
+
+/// <summary>The track: where it starts, its first width, and its pieces in riding order.</summary>
+public sealed class TrackData
+{
+    public Vector3 StartPosition { get; init; } = new(0f, 40f, 0f);
+
+    /// <summary>Compass heading of the first piece, degrees; 0 rides along +Z, 90 along +X.</summary>
+    public float StartHeading { get; init; }
+
+    /// <summary>Width of the track at its start, metres.</summary>
+    public float Width { get; init; } = 12f;
+
+    public IReadOnlyList<PieceData> Pieces { get; init; } = [];
+}
+
+/// <summary>The kinds of track piece.</summary>
+public enum PieceKind
+{
+    /// <summary>Straight ahead, optionally climbing or falling.</summary>
+    Straight,
+
+    /// <summary>A flat arc of <see cref="PieceData.Angle"/> degrees (positive turns right) and <see cref="PieceData.Radius"/>.</summary>
+    Curve,
+
+    /// <summary>An arc whose surface tilts into the turn, easing in and out.</summary>
+    BankedTurn,
+
+    /// <summary>A kicker that lifts the track by <see cref="PieceData.Rise"/>, then a gap of void to jump.</summary>
+    Ramp,
+
+    /// <summary>The far side of a gap: starts <see cref="PieceData.Drop"/> below the lip and falls away gently.</summary>
+    Landing,
+
+    /// <summary>A narrow deck over the void, optionally curved.</summary>
+    Bridge,
+
+    /// <summary>A stretch enclosed in a glowing tube whose walls keep the bike in.</summary>
+    Tube,
+
+    /// <summary>A free-form centre line through given points (with their own width and banking).</summary>
+    Path,
+}
+
+/// <summary>
+/// One track piece. Which values a kind reads is listed on <see cref="PieceKind"/>; widths persist
+/// from piece to piece until a piece sets a new one.
+/// </summary>
+public sealed class PieceData
+{
+    public PieceKind Kind { get; init; }
+
+    /// <summary>Position in the track's piece list.</summary>
+    public int Index { get; init; }
+
+    /// <summary>JSON path of the piece, for messages.</summary>
+    public string Path { get; init; } = "";
+
+    public float Length { get; init; }
+
+    /// <summary>Turn, degrees; positive turns right.</summary>
+    public float Angle { get; init; }
+
+    public float Radius { get; init; }
+
+    /// <summary>Height gained over the piece (negative falls), metres.</summary>
+    public float Climb { get; init; }
+
+    /// <summary>New track width from this piece on; null keeps the current width.</summary>
+    public float? Width { get; init; }
+
+    /// <summary>Bank angle of a banked turn, degrees (always tilted into the turn).</summary>
+    public float Bank { get; init; }
+
+    /// <summary>Ramp: height of the lip above the run-up.</summary>
+    public float Rise { get; init; }
+
+    /// <summary>Ramp: length of the void after the lip.</summary>
+    public float Gap { get; init; }
+
+    /// <summary>Ramp: how far the landing lies below the lip.</summary>
+    public float Drop { get; init; }
+
+    /// <summary>Landing: height lost over the landing's length.</summary>
+    public float Fall { get; init; }
+
+    /// <summary>Tube: radius of the enclosing tube.</summary>
+    public float TubeRadius { get; init; }
+
+    /// <summary>Path: control points in the piece's frame.</summary>
+    public IReadOnlyList<PathPointData> Points { get; init; } = [];
+}
+
+/// <summary>
+/// A control point of a free-form path, in the frame of the path's start: metres to the right, up,
+/// and forward; optional width and bank there.
+/// </summary>
+public readonly record struct PathPointData(Vector3 Offset, float? Width, float? Bank);
+
+/// <summary>
+/// A place along the track: <see cref="At"/> metres from the start of piece <see cref="Piece"/>
+/// (negative reaches back before it), or from the track's start when no piece is named; plus a
+/// sideways offset (positive to the right).
+/// </summary>
+public sealed class TrackPlace
+{
+    public int? Piece { get; init; }
+
+    public float At { get; init; }
+
+    public float Offset { get; init; }
+
+    /// <summary>JSON path, for messages.</summary>
+    public string Path { get; init; } = "";
+}
+
+/// <summary>A hint zone across the track with its text.</summary>
+public sealed class HintData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    public string Text { get; init; } = "";
+}
+
+/// <summary>A row of coins along the track (markers only until coins are collected).</summary>
+public sealed class CoinRowData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    public int Count { get; init; } = 5;
+
+    public float Spacing { get; init; } = 4f;
+}
+
+/// <summary>The kinds of hand-placed prop.</summary>
+public enum PropKind
+{
+    /// <summary>A glass tower rising from the depths.</summary>
+    Tower,
+
+    /// <summary>A glowing ring the track passes through.</summary>
+    Ring,
+
+    /// <summary>Chevron signs on the outside of a bend.</summary>
+    Chevrons,
+
+    /// <summary>A floating neon billboard frame.</summary>
+    Billboard,
+
+    /// <summary>A support column under the track.</summary>
+    Pylon,
+}
+
+/// <summary>A hand-placed prop.</summary>
+public sealed class PropData
+{
+    public PropKind Kind { get; init; }
+
+    public TrackPlace Place { get; init; } = new();
+
+    /// <summary>Height of towers, billboards and pylons; diameter of rings (0 picks a size that fits).</summary>
+    public float Height { get; init; }
+
+    /// <summary>Footprint of towers, width of billboards (0 picks a size).</summary>
+    public float Size { get; init; }
+
+    /// <summary>Accent: "accent" (the mood's colour), "hazard" or "reward".</summary>
+    public string Color { get; init; } = "accent";
+}
+
+/// <summary>A ball prop of the level record: small ones are switched by the remote flag, big ones roll.</summary>
+public sealed class BallData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    public bool Big { get; init; }
+}
+
+/// <summary>Generated city around the track: towers at the sides, seeded so a level always looks the same.</summary>
+public sealed class SceneryData
+{
+    /// <summary>0 none … 1 dense.</summary>
+    public float Density { get; init; } = 0.5f;
+
+    public int Seed { get; init; } = 1;
+}
