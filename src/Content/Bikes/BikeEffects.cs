@@ -1,0 +1,91 @@
+using System.Numerics;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Math;
+using VavozIvav.Platform.Rendering;
+
+namespace VavozIvav.Content.Bikes;
+
+/// <summary>The bike's particle emitters, its light trail and the wheel-effect template.</summary>
+public static class BikeEffects
+{
+    public static readonly Color TailLightColour = Color.FromHex("#FF2030");
+
+    /// <summary>
+    /// A boost flame on <paramref name="parent"/> blowing backwards. It starts with no emission:
+    /// the bike raises the rate while the boost burns.
+    /// </summary>
+    public static ParticleSystem BoostFlame(GameObject parent, string name, Vector3 localPosition, Color glow)
+    {
+        var go = parent.AddChild(name);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.emissionRate = 0f;
+        ps.startLifetime = 0.22f;
+        ps.startSpeed = 7f;
+        ps.startSize = 0.3f;
+        ps.endSizeMultiplier = 0.15f;
+        ps.shapeAngle = 6f;
+        ps.shapeRadius = 0.03f;
+        ps.simulationSpace = ParticleSimulationSpace.Local;
+        ps.intensity = 3f;
+        ps.maxParticles = 64;
+        ps.colorOverLifetime = new Gradient(
+            new GradientKey(0f, new Color(1f, 1f, 1f)),
+            new GradientKey(0.25f, glow),
+            new GradientKey(1f, glow.WithAlpha(0f)));
+        return ps;
+    }
+
+    /// <summary>The light trail: a glowing ribbon left behind the tail.</summary>
+    public static TrailRenderer Trail(GameObject parent, Vector3 localPosition, Color colour)
+    {
+        var go = parent.AddChild("LightTrail");
+        go.Transform.LocalPosition = localPosition;
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 1.4f;
+        trail.startWidth = 0.42f;
+        trail.endWidth = 0.06f;
+        trail.minVertexDistance = 0.35f;
+        trail.intensity = 2.6f;
+        PaintTrail(trail, colour);
+        return trail;
+    }
+
+    public static void PaintTrail(TrailRenderer trail, Color colour)
+    {
+        trail.startColor = colour;
+        trail.endColor = colour.WithAlpha(0f);
+        trail.colorGradient = new Gradient(
+            new GradientKey(0f, Color.Lerp(colour, Color.White, 0.45f).WithAlpha(0.95f)),
+            new GradientKey(0.15f, colour.WithAlpha(0.85f)),
+            new GradientKey(1f, colour.WithAlpha(0f)));
+    }
+
+    /// <summary>
+    /// The template copied once per wheel on its first ground contact: a dust and smoke emitter whose
+    /// colour the surface under the wheel sets.
+    /// </summary>
+    public static GameObject WheelEffectTemplate(Game game)
+    {
+        var template = game.CreateTemplate("WheelParticle");
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.emissionEnabled = false;
+        ps.emissionRate = 45f;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.22f;
+        ps.startSpeed = 0.8f;
+        ps.startSize = 0.35f;
+        ps.endSizeMultiplier = 5f;
+        ps.startLifetime = 0.9f;
+        ps.gravityModifier = -0.04f;
+        ps.drag = 1.5f;
+        ps.additive = false;
+        ps.intensity = 1f;
+        ps.maxParticles = 96;
+        ps.colorOverLifetime = new Gradient(
+            new GradientKey(0f, Color.White.WithAlpha(0.55f)),
+            new GradientKey(1f, Color.White.WithAlpha(0f)));
+        return template;
+    }
+}

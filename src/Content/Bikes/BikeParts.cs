@@ -1,0 +1,24 @@
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Physics;
+using VavozIvav.Platform.Rendering;
+
+namespace VavozIvav.Content.Bikes;
+
+/// <summary>The objects of a built bike model that the bike's components are wired to.</summary>
+public sealed class BikeParts
+{
+    public required Transform MainBody { get; init; }
+    public required Transform SteerHead { get; init; }
+    public required Transform AxleFront { get; init; }
+    public required Transform AxleBack { get; init; }
+    public required Transform WheelFront { get; init; }
+    public required Transform WheelBack { get; init; }
+    public required Transform KaloWheelBack { get; init; }
+    public required Transform Rider { get; init; }
+    public required Light BrakeLight { get; init; }
+    public required ParticleSystem Flame1 { get; init; }
+    public required ParticleSystem Flame2 { get; init; }
+    public required TrailRenderer Trail { get; init; }
+    public required List<Transform> Views { get; init; }
+    public required SphereCollider[] WheelColliders { get; init; }
+}
