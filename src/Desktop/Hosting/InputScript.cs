@@ -16,6 +16,7 @@ public enum ScriptAction
     MouseUp,
     Click,
     ClickPath,
+    Locate,
     Scroll,
     Type,
     Screenshot,
@@ -49,6 +50,7 @@ public sealed record ScriptEvent(float Time, ScriptAction Action, int Line)
 /// mouse down|up [BUTTON]     (0 left, 1 right, 2 middle)
 /// click X Y [BUTTON]         (move, press, release on the next frame)
 /// click path OBJECT/PATH     (click the middle of the widget with that object path)
+/// locate OBJECT/PATH         (log "Script: locate PATH at (X, Y)", the widget's middle, for outside tools)
 /// scroll NOTCHES
 /// type TEXT…                 (characters typed into the focused text input)
 /// screenshot FILE.png
@@ -143,6 +145,8 @@ public sealed class InputScript
                     Y = Number(Arg(3, "y"), "y"),
                     Button = parts.Length > 4 ? Button(parts[4]) : 0,
                 };
+            case "locate":
+                return ev with { Action = ScriptAction.Locate, Text = Rest(2, "an object path") };
             case "scroll":
                 return ev with { Action = ScriptAction.Scroll, Value = Number(Arg(2, "notches"), "notches") };
             case "type":

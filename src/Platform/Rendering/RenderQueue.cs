@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace VavozIvav.Platform.Rendering;
 
@@ -23,8 +24,9 @@ public sealed class RenderQueue
     public const int MaxLights = 16;
 
     private static readonly Material s_fallback = new(new Color(0.5f, 0.5f, 0.55f), "Default");
-    private static readonly OpaqueOrder s_opaqueOrder = new();
-    private static readonly BlendedOrder s_blendedOrder = new();
+    // Cached delegates: sorting with an IComparer would allocate a wrapper every frame.
+    private static readonly Comparison<DrawItem> s_opaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> s_blendedOrder = CompareBlended;
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly float[] _lightScores = new float[MaxLights];
 
@@ -160,27 +162,19 @@ public sealed class RenderQueue
         _lightScores[at] = score;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    private static int CompareOpaque(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
-            if (q != 0) return q;
-            var m = RuntimeHelpersHash(a.Material).CompareTo(RuntimeHelpersHash(b.Material));
-            return m != 0 ? m : a.Distance.CompareTo(b.Distance);
-        }
-
-        private static int RuntimeHelpersHash(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
+        var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+        if (q != 0) return q;
+        var m = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+        return m != 0 ? m : a.Distance.CompareTo(b.Distance);
     }
 
-    private sealed class BlendedOrder : IComparer<DrawItem>
+    private static int CompareBlended(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
-            if (q != 0) return q;
-            var s = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
-            return s != 0 ? s : b.Distance.CompareTo(a.Distance);
-        }
+        var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+        if (q != 0) return q;
+        var s = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+        return s != 0 ? s : b.Distance.CompareTo(a.Distance);
     }
 }
