@@ -23,11 +23,12 @@ public static class GameScenes
         // Until the consent screen exists the showcase opens the game.
         .Add(Consent, Attached(ShowcaseScene.Build))
         .Add(MainMenu, Attached(Placeholder))
-        .Add(Region, Attached(Placeholder))
+        .Add(Region, Attached(RegionScene.Build))
         .Add(Training, Attached(Placeholder))
         .Add(TimeUp, Attached(Placeholder))
-        .Add(GamePlay, Attached(Placeholder))
-        .Add(ColourGaragePlay, Attached(Placeholder))
+        // The way on after a result and the colour garage's play both ride the region scene.
+        .Add(GamePlay, Attached(RegionScene.Build))
+        .Add(ColourGaragePlay, Attached(RegionScene.Build))
         .Add(Showcase, Attached(ShowcaseScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>

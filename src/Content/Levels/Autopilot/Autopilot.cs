@@ -1,0 +1,173 @@
+using System.Numerics;
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.RiderCamera;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Content.Levels;
+
+/// <summary>
+/// A driver that rides the active level along its track line, using only the five operations the
+/// on-screen controls use (<see cref="BikeCamera.BikeAccelForward"/>, <see cref="BikeCamera.BikeAccelBack"/>,
+/// <see cref="BikeCamera.BikeSteer"/>, <see cref="BikeCamera.BikeHandBrake"/>, <see cref="BikeCamera.BikeShift"/>).
+/// It waits until a player could ride (bike placed, controls shown), steers at a point ahead on the
+/// line, and holds the speed of a <see cref="SpeedPlan"/>. It reads what a player sees: where the bike
+/// is, which way it points and how fast it goes.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Distance between the axles used for the steering geometry, metres.</summary>
+    public float wheelbase = 1.5f;
+
+    /// <summary>Seconds of travel to look ahead when choosing where to steer.</summary>
+    public float lookAheadTime = 0.55f;
+
+    public float minLookAhead = 6f;
+
+    public float maxLookAhead = 26f;
+
+    public SpeedPlan plan = new();
+
+    private LevelTrack? _track;
+    private float[] _speeds = [];
+    private int _index;
+    private bool _sentAny;
+
+    /// <summary>True once the bike is placed and the controls are up: the ride has begun.</summary>
+    public bool Riding { get; private set; }
+
+    /// <summary>Game time when the ride began.</summary>
+    public float RideStart { get; private set; }
+
+    /// <summary>Track distance of the bike, as last measured.</summary>
+    public float Progress { get; private set; }
+
+    /// <summary>Furthest track distance reached so far.</summary>
+    public float Furthest { get; private set; }
+
+    /// <summary>The track being ridden, once found.</summary>
+    public LevelTrack? Track => _track;
+
+    /// <summary>Where the bike was when it was last put back behind where it had been (a fall), as a track distance.</summary>
+    public float? LastFall { get; private set; }
+
+    /// <summary>Track distance where the bike last had its wheels on the track.</summary>
+    public float LastOnTrack { get; private set; }
+
+    /// <summary>Falls so far.</summary>
+    public int Falls { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        var bike = BikeControl.instance.OrNull();
+        var cam = BikeCamera.instance.OrNull();
+        if (bike is null || cam is null) return;
+        if (!Riding)
+        {
+            if (!ReadyToRide()) return;
+            Riding = true;
+            RideStart = Game.Time.Time;
+        }
+        if (_track?.line is not { } line) return;
+
+        var body = bike.myRigidbody;
+        var position = body?.position ?? bike.Transform.Position;
+        var velocity = body?.velocity ?? Vector3.Zero;
+        var p = line.Project(position, _index);
+        if (Vector3.Distance(position, line.At(p.Distance).Position) > 12f)
+        {
+            // Far from where it was: put back at a start point, or flying off. Find it afresh.
+            var anywhere = line.ProjectAnywhere(position);
+            if (Vector3.Distance(position, line.At(anywhere.Distance).Position) < 6f)
+            {
+                if (anywhere.Distance < Progress - 20f)
+                {
+                    LastFall = Furthest;
+                    Falls++;
+                }
+                p = anywhere;
+            }
+        }
+        _index = p.Index;
+        Progress = p.Distance;
+        Furthest = MathF.Max(Furthest, Progress);
+        if (bike.grounded && MathF.Abs(p.Lateral) < line[p.Index].Width * 0.5f + 1f && MathF.Abs(p.Height) < 3f) LastOnTrack = Progress;
+
+        var speed = velocity.Length();
+        var target = _speeds.Length > 0 ? _speeds[Math.Clamp(p.Index, 0, _speeds.Length - 1)] : 0f;
+        // Aim at the speed a little ahead, so braking starts in time.
+        var ahead = line.IndexAt(p.Distance + speed * 0.3f);
+        if (ahead < _speeds.Length) target = MathF.Min(target, _speeds[ahead]);
+        if (GameConstants.levelCompleted) target = 0f;
+
+        float forward = 0f, back = 0f;
+        if (target - speed > 0.4f) forward = 1f;
+        else if (target - speed < -1.5f) back = -1f;
+        else if (target - speed > -0.3f) forward = target > 1f ? 0.6f : 0f;
+
+        var steer = bike.grounded ? SteerTowards(bike, line, p, position, speed) : 0f;
+        Send(cam, forward, back, steer);
+    }
+
+    private bool ReadyToRide()
+    {
+        var loader = LevelEnable.instance.OrNull();
+        if (loader is null || !loader.BikePlaced) return false;
+        // With a start sequence in the scene, wait for it to hand the controls to the player.
+        if (Starting_Cinematic.instance.OrNull()?.controls.OrNull() is { } controls && !controls.ActiveInHierarchy) return false;
+        _track = loader.CurrentLevel?.GetComponent<LevelTrack>();
+        if (_track?.line is not { } line) return false;
+        _speeds = plan.Build(line, _track.finish);
+        var bike = BikeControl.instance!;
+        var start = line.ProjectAnywhere(bike.Transform.Position);
+        _index = start.Index;
+        Progress = Furthest = start.Distance;
+        return true;
+    }
+
+    /// <summary>Pure pursuit: the wheel angle whose arc passes through a point on the line ahead, as a share of the lock the bike allows at this speed.</summary>
+    private float SteerTowards(BikeControl bike, TrackLine line, TrackProjection p, Vector3 position, float speed)
+    {
+        var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
+        var aim = line.At(Math.Min(line.Length, p.Distance + look)).Position;
+        var fwd = bike.Transform.Forward;
+        var flatForward = new Vector3(fwd.X, 0f, fwd.Z);
+        if (flatForward.LengthSquared() < 1e-6f) return 0f;
+        flatForward = Vector3.Normalize(flatForward);
+        var flatRight = new Vector3(flatForward.Z, 0f, -flatForward.X);
+        var to = aim - position;
+        var x = Vector3.Dot(to, flatRight);
+        var z = Vector3.Dot(to, flatForward);
+        var distance = MathF.Sqrt(x * x + z * z);
+        if (distance < 0.5f) return 0f;
+        var alpha = MathF.Atan2(x, z);
+        var wheel = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / distance) * (180f / MathF.PI);
+        var s = bike.bikeSetting;
+        var lockAngle = bike.wheels.Length > 0 && bike.wheels[0] is { } front ? front.maxSteer : s.maxSteerAngle;
+        var bikeSpeed = speed * 2.7f;
+        var available = lockAngle / Math.Clamp(bikeSpeed / MathF.Max(1f, s.maxSteerAngle), 1f, MathF.Max(1f, s.maxSteerAngle));
+        if (available < 0.1f) return 0f;
+        return Math.Clamp(wheel / available, -1f, 1f);
+    }
+
+    /// <summary>Holds the controls every step, as a finger on a button would (a press made before the camera knew its bike still counts).</summary>
+    private void Send(BikeCamera cam, float forward, float back, float steer)
+    {
+        cam.BikeAccelForward(forward);
+        cam.BikeAccelBack(back);
+        cam.BikeSteer(steer);
+        cam.BikeHandBrake(false);
+        cam.BikeShift(false);
+        _sentAny = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (BikeCamera.instance.OrNull() is not { } cam || !_sentAny) return;
+        cam.BikeAccelForward(0f);
+        cam.BikeAccelBack(0f);
+        cam.BikeSteer(0f);
+        _sentAny = false;
+    }
+}

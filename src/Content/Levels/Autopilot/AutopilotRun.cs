@@ -1,0 +1,137 @@
+using System.Globalization;
+using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Content.Levels;
+
+/// <summary>How an autopilot ride ended.</summary>
+public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes);
+
+/// <summary>
+/// Watches an autopilot ride frame by frame and decides when it is over: finished (the finish
+/// recorded the success), failed (the level ended in failure, the bike stopped making headway, the
+/// clock ran out, or the ride never began), with where and why in words.
+/// </summary>
+public sealed class AutopilotRun
+{
+    /// <summary>The level clock: no level may take longer.</summary>
+    public const float LevelClock = 480f;
+
+    /// <summary>Seconds without getting further along the track before the ride counts as stuck.</summary>
+    public const float StuckSeconds = 25f;
+
+    /// <summary>Seconds from the scene's start within which the ride must begin.</summary>
+    public const float StartWithin = 40f;
+
+    private readonly Game _game;
+    private readonly string _label;
+    private float _best = float.MinValue;
+    private float _bestAt;
+    private int _nextCheckpoint = 1;
+    private readonly List<float> _checkpointTimes = new();
+
+    public AutopilotRun(Game game, int region, int level)
+    {
+        _game = game;
+        _label = $"level {region}-{level}";
+    }
+
+    public AutopilotOutcome? Outcome { get; private set; }
+
+    /// <summary>
+    /// Readies <paramref name="game"/> to ride level <paramref name="level"/> of region
+    /// <paramref name="region"/> by autopilot: the region and level are chosen as the level
+    /// selection would choose them, and the level scene will carry the autopilot. Call before the
+    /// level scene loads.
+    /// </summary>
+    public static void Prepare(Game game, int region, int level)
+    {
+        GameRuntime.Attach(game);
+        GameConstants.selectedRegion = (GameConstants.RegionEnum)(region - 1);
+        PlayerPrefs.SetInt(PrefKeys.CurrentRegion, region);
+        PlayerPrefs.SetInt(PrefKeys.Level, level);
+        Scenes.RegionScene.WithAutopilot = true;
+    }
+
+    /// <summary>Steps a headless game with <paramref name="frameTime"/> frames until the ride is over.</summary>
+    public AutopilotOutcome RideHeadless(float frameTime = 1f / 60f)
+    {
+        while (!Check() && !_game.QuitRequested) _game.Frame(frameTime);
+        return Outcome ?? Fail("the game quit during the ride");
+    }
+
+    /// <summary>Call once per frame; returns true once the ride is over.</summary>
+    public bool Check()
+    {
+        if (Outcome is not null) return true;
+        var pilot = _game.FindObjectOfType<Autopilot>();
+        var now = _game.Time.Time;
+        if (pilot is null)
+        {
+            Outcome = Fail("the scene has no autopilot");
+            return true;
+        }
+        if (!pilot.Riding)
+        {
+            if (now > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
+                ? "the ride never began: the controls were never handed over"
+                : "the ride never began: the bike was never placed at the start");
+            return Outcome is not null;
+        }
+        var track = pilot.Track;
+        if (track is { refused: true })
+        {
+            Outcome = Fail("the level file was refused (see the log)");
+            return true;
+        }
+        var ridden = now - pilot.RideStart;
+        if (GameConstants.levelCompleted)
+        {
+            var seconds = GameConstants.levelTime > 0f ? GameConstants.levelTime : ridden;
+            Outcome = new AutopilotOutcome(true, seconds, $"{_label} finished in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s", _checkpointTimes);
+            return true;
+        }
+        if (track is not null)
+        {
+            while (_nextCheckpoint < track.startPoints.Length && pilot.Furthest >= track.startPoints[_nextCheckpoint])
+            {
+                _checkpointTimes.Add(ridden);
+                _nextCheckpoint++;
+            }
+        }
+        if (pilot.Furthest > _best + 1f)
+        {
+            _best = pilot.Furthest;
+            _bestAt = now;
+        }
+        if (LevelEnable.instance.OrNull()?.GameOverPanel.OrNull() is { ActiveSelf: true })
+            Outcome = Fail("the level ended in failure: the bike left the track " + Where(pilot, pilot.LastOnTrack) + Falls(pilot));
+        else if (now - _bestAt > StuckSeconds)
+            Outcome = Fail($"stuck for {StuckSeconds:0} s " + Where(pilot, pilot.Furthest));
+        else if (ridden > LevelClock)
+            Outcome = Fail($"out of time after {LevelClock:0} s " + Where(pilot, pilot.Furthest));
+        return Outcome is not null;
+    }
+
+    private static string Falls(Autopilot pilot) => pilot.Falls switch
+    {
+        0 => "",
+        1 => " (after 1 earlier fall)",
+        var n => $" (after {n} earlier falls)",
+    };
+
+    /// <summary>"at piece 7 (ramp), 812 m into the 2400 m track".</summary>
+    private static string Where(Autopilot pilot, float distance)
+    {
+        if (pilot.Track?.line is not { } line) return "before the track was found";
+        var station = line.At(distance);
+        var kind = pilot.Track.data is { } data && station.Piece < data.Track.Pieces.Count
+            ? data.Track.Pieces[station.Piece].Kind.ToString().ToLowerInvariant()
+            : "piece";
+        return $"at piece {station.Piece} ({kind}), {distance:0} m into the {line.Length:0} m track";
+    }
+
+    private AutopilotOutcome Fail(string why) =>
+        new(false, _game.Time.Time, $"{_label} failed: {why}", _checkpointTimes);
+}

@@ -1,0 +1,51 @@
+namespace VavozIvav.Content.Levels;
+
+/// <summary>
+/// The speed the autopilot aims for at every station of a track line: as fast as the bike goes,
+/// slower where bends are tight for the tyres, never so fast that the next slow stretch cannot be
+/// braked for, and flat out on every run-up to a jump.
+/// </summary>
+public sealed class SpeedPlan
+{
+    /// <summary>Sideways grip the plan leans on in a flat bend, m/s².</summary>
+    public float CornerGrip { get; init; } = 9f;
+
+    /// <summary>Deceleration the plan allows for, m/s².</summary>
+    public float Braking { get; init; } = 7f;
+
+    /// <summary>Top speed aimed for, m/s (the loader's usual limit is 37).</summary>
+    public float TopSpeed { get; init; } = 40f;
+
+    /// <summary>Speed held on narrow bridges, m/s: room to correct before an edge.</summary>
+    public float BridgeSpeed { get; init; } = 30f;
+
+    public float[] Build(TrackLine line, float finish)
+    {
+        var n = line.Count;
+        var v = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var s = line[i];
+            var k = MathF.Abs(line.Curvature(i, 6f));
+            var grip = CornerGrip + 9.81f * MathF.Tan(MathF.Abs(s.Bank) * MathF.PI / 180f);
+            var limit = k > 1e-4f ? MathF.Sqrt(grip / k) : TopSpeed;
+            if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, BridgeSpeed + (s.Width - 4f) * 2f);
+            if (s.Distance > finish + 2f) limit = 0f;
+            v[i] = MathF.Min(TopSpeed, limit);
+        }
+        // Jumps are taken flat out: no slowing on a run-up, nor in the air.
+        for (var i = 0; i < n; i++)
+        {
+            if (line[i].Surface is not (TrackSurface.Ramp or TrackSurface.Gap)) continue;
+            v[i] = TopSpeed;
+        }
+        // Brake early enough for whatever comes next.
+        for (var i = n - 2; i >= 0; i--)
+        {
+            var ds = line[i + 1].Distance - line[i].Distance;
+            var reachable = MathF.Sqrt(v[i + 1] * v[i + 1] + 2f * Braking * ds);
+            if (reachable < v[i]) v[i] = reachable;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using VavozIvav.Content.Bikes;
+using VavozIvav.Content.Levels;
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.Effects;
+using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.RiderCamera;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Audio;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Rendering;
+
+namespace VavozIvav.Content.Scenes;
+
+/// <summary>
+/// The level scene ("GamePlay_Region1"; one scene serves every region): the selected region's
+/// levels built from their files under the loader's level parent, the bike, the chase camera, the
+/// one-shot sound player, the level's screen texts and result panel, and the mood of the chosen
+/// level. A level file that is refused is logged and replaced by a marked empty level.
+/// </summary>
+public static class RegionScene
+{
+    /// <summary>Where the level files come from; the built-in ones unless a test or designer says otherwise.</summary>
+    public static ILevelSource Source { get; set; } = LevelFiles.Embedded;
+
+    /// <summary>When set, the scene carries an <see cref="Autopilot"/> that rides the level.</summary>
+    public static bool WithAutopilot { get; set; }
+
+    public static void Build(Game game)
+    {
+        var region = RegionNumber(GameConstants.selectedRegion);
+        var loaded = LoadLevels(game, region, out var regionUsed);
+
+        var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
+        var chosenData = chosen < loaded.Count ? loaded[chosen].Level : null;
+        var mood = LevelMoods.Get(chosenData?.Environment ?? MoodOf(region));
+
+        var texts = LevelScreenTexts.Build(game);
+        var context = new LevelBuildContext(new LevelMaterials(mood))
+        {
+            HintLabel = texts.HintLabel,
+            CheckpointText = texts.CheckpointText,
+            CheckpointClip = SynthClips.Checkpoint,
+            FinishClip = SynthClips.CountdownGo,
+        };
+
+        var parent = game.CreateObject("Levels");
+        for (var i = 0; i < loaded.Count; i++) BuildLevel(game, parent, loaded[i], context, i + 1);
+        if (loaded.Count == 0) game.Log.Error($"Region {regionUsed} has no level files; the scene has nothing to ride.");
+
+        var chosenObject = chosen < parent.Transform.ChildCount ? parent.Transform.GetChild(chosen).GameObject : null;
+        var chosenTrack = chosenObject?.GetComponent<LevelTrack>();
+        var lowest = chosenTrack?.line?.Min.Y ?? 0f;
+        mood.Apply(game.Rendering.Settings, lowest - 70f);
+        BuildLights(game, mood);
+
+        BuildSounds(game);
+
+        var startPose = chosenObject?.GetComponent<Level>()?.LevelPosition;
+        var startAt = startPose is null ? Vector3.Zero : startPose.Position - Vector3.UnitY * LevelVolumes.SpawnHeight;
+        var bike = BikeFactory.Build(game, BikeLook.Default, startAt, startPose?.Rotation ?? Quaternion.Identity);
+        bike.AddComponent<ResetBusPosition>();
+        bike.AddComponent<GroundRaycasters>();
+
+        var loader = new LevelEnable
+        {
+            LevelParentObj = parent.Transform,
+            bikeDataAsset = RegionBikeSpecs.Table(),
+            Bike = bike,
+            GameOverPanel = texts.ResultPanel,
+        };
+        game.CreateObject("LevelEnable").AddComponent(loader);
+
+        BuildCamera(game, bike);
+
+        if (WithAutopilot) game.CreateObject("Autopilot").AddComponent<Autopilot>();
+    }
+
+    /// <summary>The region's number counting from 1; training and anything else ride the first region.</summary>
+    public static int RegionNumber(GameConstants.RegionEnum region) => region switch
+    {
+        GameConstants.RegionEnum.REGION2 => 2,
+        GameConstants.RegionEnum.REGION3 => 3,
+        GameConstants.RegionEnum.REGION4 => 4,
+        _ => 1,
+    };
+
+    private static string MoodOf(int region) => region switch
+    {
+        2 => LevelMoods.RedWaste,
+        3 => LevelMoods.IceField,
+        4 => LevelMoods.VioletSpace,
+        _ => LevelMoods.CyanCity,
+    };
+
+    private static IReadOnlyList<LevelLoadResult> LoadLevels(Game game, int region, out int used)
+    {
+        used = region;
+        var loaded = LevelFiles.LoadRegion(region, Source);
+        if (loaded.Count == 0 && region != 1)
+        {
+            game.Log.Warning($"Region {region} has no level files yet; its levels are the first region's.");
+            used = 1;
+            loaded = LevelFiles.LoadRegion(1, Source);
+        }
+        foreach (var result in loaded)
+            if (!result.Ok) game.Log.Error(result.Describe());
+        return loaded;
+    }
+
+    /// <summary>Builds one level; should building fail part-way, the half-built object goes and a marked empty level takes its place.</summary>
+    private static void BuildLevel(Game game, GameObject parent, LevelLoadResult loaded, LevelBuildContext context, int number)
+    {
+        if (!loaded.Ok)
+        {
+            LevelBuilder.BuildRefused(parent, loaded.File, number, context);
+            return;
+        }
+        try
+        {
+            LevelBuilder.Build(parent, loaded, context);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
+        {
+            game.Log.Error($"Level file {loaded.File} could not be built: {e.Message}");
+            if (parent.Transform.ChildCount >= number) game.Destroy(parent.Transform.GetChild(number - 1).GameObject);
+            var stand = LevelBuilder.BuildRefused(parent, loaded.File, number, context);
+            stand.Transform.SetSiblingIndex(number - 1);
+        }
+    }
+
+    private static void BuildLights(Game game, LevelMood mood)
+    {
+        // The track and bike give the light; a faint moon keeps shapes readable.
+        var moon = game.CreateObject("Moon Light");
+        moon.Transform.Rotation = Platform.Math.Rot.Euler(50f, 30f, 0f);
+        var light = moon.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = Color.Lerp(Color.White, mood.Accent, 0.35f);
+        light.intensity = 0.35f;
+    }
+
+    private static void BuildSounds(Game game)
+    {
+        var go = game.CreateObject("SoundManager");
+        var listener = go.AddComponent<AudioSource>();
+        listener.PlayOnAwake = false;
+        go.AddComponent(new SoundManager
+        {
+            listener = listener,
+            gamecompleteEffect = SynthClips.LevelComplete,
+            gameFailEffect = SynthClips.GameOver,
+            positiveSound1 = SynthClips.PositiveHint,
+            coinSound1 = SynthClips.CoinCounter,
+            buttonSwish = SynthClips.ButtonClick,
+            StartCounter = SynthClips.CountdownBeep,
+        });
+    }
+
+    private static void BuildCamera(Game game, GameObject bike)
+    {
+        var go = game.CreateObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.farClipPlane = 2500f;
+        camera.nearClipPlane = 0.2f;
+        go.AddComponent<AudioListener>();
+        go.AddComponent(new BikeCamera { target = bike.Transform, distance = 6f, height = 2.2f, Angle = 12f });
+        go.Transform.Position = bike.Transform.Position - bike.Transform.Forward * 6f + Vector3.UnitY * 2.2f;
+    }
+}
