@@ -1,4 +1,5 @@
 using System.Globalization;
+using VavozIvav.Platform.Ads;
 
 namespace VavozIvav.App;
 
@@ -22,6 +23,7 @@ public sealed class AppOptions
     public string? ScriptPath { get; private set; }
     public float? QuitAfter { get; private set; }
     public bool Editor { get; private set; }
+    public AdMode? Ads { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -47,6 +49,9 @@ public sealed class AppOptions
           --quit-after SECONDS   close the game after this many seconds
           --editor               developer controls: the bike follows the input axes
                                  (arrows/WASD, Space, Shift) and ignores the on-screen controls
+          --ads always|never|flaky
+                                 whether ads load every time, never, or only sometimes
+                                 (default: the data folder's ads.json, else always)
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
@@ -106,6 +111,11 @@ public sealed class AppOptions
                     case "--script": o.ScriptPath = Next(); break;
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
+                    case "--ads":
+                        var mode = Next();
+                        if (!AdModes.TryParse(mode, out var ads)) throw new FormatException($"--ads needs {AdModes.Choices}, not '{mode}'.");
+                        o.Ads = ads;
+                        break;
                     default: throw new FormatException($"Unknown option '{a}'. Try --help.");
                 }
             }

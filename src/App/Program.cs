@@ -1,6 +1,7 @@
 using System.Globalization;
 using VavozIvav.App;
 using VavozIvav.Content.Scenes;
+using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Hosting;
@@ -51,6 +52,7 @@ if (options.Scene is { } sceneArg)
 // The host owns the real clocks; the game only sees what it is handed.
 var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 GameRuntime.IsEditor = options.Editor;
+AdSettings.ModeOverride = options.Ads;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
 game.LoadFirstScene(startIndex);
 
