@@ -34,7 +34,7 @@ internal sealed class ShowcaseLook
             emissionColor = Glow(Magenta, 0.05f),
             smoothness = 0.75f,
         };
-        BikePaint = new Material(Color.FromHex("#22304F"), "Bike Paint") { smoothness = 0.9f };
+        BikePaint = new Material(Color.FromHex("#2C3E66"), "Bike Paint") { smoothness = 0.9f };
         BikeTrim = new Material(Color.FromHex("#2A3550"), "Bike Trim") { smoothness = 0.6f };
         Rubber = new Material(Color.FromHex("#0B0D12"), "Tyre") { smoothness = 0.25f };
         RimGlow = new Material(Color.Black, "Rim Glow") { emissionColor = Glow(Cyan, 4f) };

@@ -65,7 +65,7 @@ public static class ShowcaseScene
         bike.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
         bike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.9f);
 
-        PointLight(game, "Key Light", root, new Vector3(-2.5f, 3.2f, -2.5f), new Color(0.55f, 0.85f, 1f), 7f, 12f);
+        PointLight(game, "Key Light", root, new Vector3(-2.5f, 3.2f, -2.5f), new Color(0.55f, 0.85f, 1f), 10f, 12f);
         PointLight(game, "Rim Light", root, new Vector3(2.8f, 2.0f, 2.6f), ShowcaseLook.Magenta, 6f, 10f);
         PointLight(game, "Fill Light", root, new Vector3(0.5f, 1.0f, -3.8f), new Color(0.3f, 0.5f, 1f), 2.5f, 8f);
     }

@@ -56,11 +56,14 @@ public partial class ShowcaseWindowTests
         var x = (int)float.Parse(m.Groups["x"].Value, CultureInfo.InvariantCulture);
         var y = (int)float.Parse(m.Groups["y"].Value, CultureInfo.InvariantCulture);
 
-        var window = Run(xdotool!, "search", "--sync", "--pid", app.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        var window = Run(xdotool!, "search", "--sync", "--onlyvisible", "--pid", app.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
         Assert.False(string.IsNullOrWhiteSpace(window), "xdotool found no window of the game.");
         Run(xdotool!, "mousemove", "--window", window!.Trim(), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(300); // a few frames of hover before the press
-        Run(xdotool!, "click", "1");
+        // Held for a few frames like a finger would; a press and release inside one frame is no click.
+        Run(xdotool!, "mousedown", "1");
+        Thread.Sleep(150);
+        Run(xdotool!, "mouseup", "1");
         Assert.True(app.WaitForLine(Clicked, TimeSpan.FromSeconds(30)) is not null, "No click reached the button:\n" + app.Output);
     }
 

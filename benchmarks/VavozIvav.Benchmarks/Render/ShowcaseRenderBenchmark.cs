@@ -1,0 +1,89 @@
+using Raylib_cs;
+using VavozIvav.Benchmarks.Harness;
+using VavozIvav.Content.Showcase;
+using VavozIvav.Desktop.Rendering;
+using VavozIvav.Desktop.UI;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Hosting;
+using VavozIvav.Platform.Logging;
+
+namespace VavozIvav.Benchmarks.Render;
+
+/// <summary>
+/// The showcase drawn at 1280 × 720 in a window, as the game shows it: one game frame, the 3D pass
+/// with bloom, the interface and the buffer swap per iteration, vsync off. Needs a display (Xvfb with
+/// Mesa's software renderer on a test machine); without one only the game frame runs.
+/// </summary>
+public sealed class ShowcaseRenderBenchmark : IBenchmark
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private Game? _game;
+    private string? _folder;
+    private SceneRenderer? _renderer;
+    private long _drawCalls;
+    private long _triangles;
+    private long _frames;
+
+    public string Name => "render";
+
+    public string Description => "showcase scene drawn at 1280x720: 3D, bloom, interface, swap (needs a display)";
+
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
+        var scenes = new SceneCatalog().Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
+        _game.LoadFirstScene();
+        _game.Input.Feed.SetScreenSize(Width, Height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "Vavoz Ivav render benchmark");
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(0);
+        UiRenderer.Load();
+        _renderer = new SceneRenderer(_game.Log);
+    }
+
+    public void Iterate()
+    {
+        var g = _game!;
+        g.Frame(1f / 60f);
+        if (_renderer is null) return;
+        Raylib.BeginDrawing();
+        _renderer.Render(g, Width, Height);
+        UiRenderer.Draw(g, Width, Height);
+        Raylib.EndDrawing();
+        _drawCalls += _renderer.DrawCalls;
+        _triangles += g.Rendering.LastFrame.Triangles;
+        _frames++;
+    }
+
+    public IEnumerable<(string Label, string Value)> Extra()
+    {
+        if (_renderer is null)
+        {
+            yield return ("window", "none (no display): frame only");
+            yield break;
+        }
+        var s = _game!.Rendering.LastFrame;
+        yield return ("3D draw calls/frame", (_drawCalls / (double)System.Math.Max(1, _frames)).ToString("F1"));
+        yield return ("triangles/frame", (_triangles / System.Math.Max(1, _frames)).ToString());
+        yield return ("meshes", $"{s.MeshesDrawn} drawn, {s.MeshesCulled} culled");
+        yield return ("particles", s.Particles.ToString());
+        yield return ("trail points", s.TrailPoints.ToString());
+        yield return ("ui graphics", UiRenderer.LastItemCount.ToString());
+        yield return ("gl", Rlgl.GetVersion().ToString());
+    }
+
+    public void Teardown()
+    {
+        if (_renderer is not null)
+        {
+            _renderer.Dispose();
+            UiRenderer.Unload();
+            Raylib.CloseWindow();
+        }
+        try { if (_folder is not null) Directory.Delete(_folder, true); }
+        catch (IOException) { }
+    }
+}
