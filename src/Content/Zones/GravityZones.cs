@@ -1,0 +1,32 @@
+using System.Numerics;
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Platform.Core;
+using static VavozIvav.Content.Zones.ZoneParts;
+
+namespace VavozIvav.Content.Zones;
+
+/// <summary>
+/// Gravity zones for wall rides: a violet outlined volume with arrows pointing the way gravity pulls
+/// inside it. Inside, gravity points along world +z whatever the zone's turn, so the surface to ride
+/// must face world −z (a wall rising at the +z end of the run-up).
+/// </summary>
+public static class GravityZones
+{
+    /// <summary>Builds a zone of <paramref name="size"/> standing at <paramref name="position"/> and returns its <see cref="GravityRotator"/>.</summary>
+    public static GravityRotator Build(Game game, Transform? parent, Vector3 position, Quaternion rotation, Vector3 size, ZoneLook? look = null)
+    {
+        look ??= ZoneLook.Default;
+        var root = Root(game, "Gravity Zone", parent, position, rotation);
+        Trigger(root, size);
+        var zone = root.AddComponent<GravityRotator>();
+
+        Visual(root, "Outline", ZoneMeshes.OutlineBox(size), look.GravityEdge);
+        Visual(root, "Curtains", ZoneMeshes.Curtains(size), look.GravityCurtain);
+        // The arrows keep world axes: they show the pull, not the zone's turn.
+        var span = MathF.Min(size.X, size.Z);
+        var arrows = Visual(root, "Pull Arrows", ZoneMeshes.Chevrons(span * 0.5f, span * 0.8f, 3, stroke: span * 0.05f), look.GravityArrows);
+        arrows.Transform.Position = root.Transform.TransformPoint(new Vector3(0f, size.Y * 0.5f, 0f));
+        arrows.Transform.Rotation = Quaternion.Identity;
+        return zone;
+    }
+}
