@@ -23,10 +23,14 @@ public static class GravityZones
         Visual(root, "Outline", ZoneMeshes.OutlineBox(size), look.GravityEdge);
         Visual(root, "Curtains", ZoneMeshes.Curtains(size), look.GravityCurtain);
         // The arrows keep world axes: they show the pull, not the zone's turn.
+        // One row flat and one on edge, so the arrows read from any side.
         var span = MathF.Min(size.X, size.Z);
-        var arrows = Visual(root, "Pull Arrows", ZoneMeshes.Chevrons(span * 0.5f, span * 0.8f, 3, stroke: span * 0.05f), look.GravityArrows);
-        arrows.Transform.Position = root.Transform.TransformPoint(new Vector3(0f, size.Y * 0.5f, 0f));
-        arrows.Transform.Rotation = Quaternion.Identity;
+        var chevrons = ZoneMeshes.Chevrons(span * 0.5f, span * 0.8f, 3, stroke: span * 0.05f, height: span * 0.02f);
+        var centre = root.Transform.TransformPoint(new Vector3(0f, size.Y * 0.5f, 0f));
+        var flat = Visual(root, "Pull Arrows", chevrons, look.GravityArrows);
+        flat.Transform.SetPositionAndRotation(centre, Quaternion.Identity);
+        var upright = Visual(root, "Pull Arrows Upright", chevrons, look.GravityArrows);
+        upright.Transform.SetPositionAndRotation(centre, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         return zone;
     }
 }
