@@ -12,7 +12,8 @@ namespace VavozIvav.Desktop.UI;
 /// <summary>
 /// Draws the game's canvases and immediate labels over the 3D frame: call inside BeginDrawing after
 /// the 3D pass. Lays the canvases out for the window's size, then draws every graphic back to front in
-/// the theme's look. Allocation-free once fonts and textures for the visible sizes are loaded.
+/// the theme's look. A turned graphic (text included) is drawn upright under a roll of the vertex
+/// transform about its pivot. Allocation-free once fonts and textures for the visible sizes are loaded.
 /// </summary>
 public static class UiRenderer
 {
@@ -20,6 +21,10 @@ public static class UiRenderer
     private static bool s_scissor;
     private static UiRect s_scissorRect;
     private static Rectangle s_scissorPx;
+    private static bool s_turned;
+    private static Vector2 s_turnPivotPx;
+    private static float s_turnCos = 1f;
+    private static float s_turnSin;
 
     /// <summary>Graphics drawn in the last call (for overlays and benchmarks).</summary>
     public static int LastItemCount { get; private set; }
@@ -65,11 +70,13 @@ public static class UiRenderer
             if (alpha <= 0.002f) continue;
             var px = ToPixels(item.Rect, item.ScaleFactor, screenHeight);
             var pxPerUnit = item.UnitScale * item.ScaleFactor;
+            if (item.Rotated) BeginTurn(item.Pivot, item.Cos, item.Sin, item.Rotation, item.ScaleFactor, screenHeight);
             switch (g)
             {
                 case PImage img: DrawImage(img, px, item.Rect, pxPerUnit, alpha, theme, item.ScaleFactor, screenHeight); break;
                 case Text text: DrawText(text, px, item.UnitScale, item.ScaleFactor, alpha, theme); break;
             }
+            if (s_turned) EndTurn();
         }
         SetClip(false, default, 1f, screenHeight);
         LastItemCount = list.Count;
@@ -79,6 +86,48 @@ public static class UiRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Rolls everything drawn next about the pivot. rlgl applies a pushed matrix to each vertex as it is
+    /// batched, so shapes, icons, textures and glyphs all turn without changing how they are painted.
+    /// </summary>
+    private static void BeginTurn(Vector2 pivot, float cos, float sin, float radians, float sf, int screenHeight)
+    {
+        var p = new Vector2(pivot.X * sf, screenHeight - pivot.Y * sf);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(p.X, p.Y, 0f);
+        // Counter-clockwise with y up is a negative angle in pixels with y down.
+        Rlgl.Rotatef(-radians * (180f / MathF.PI), 0f, 0f, 1f);
+        Rlgl.Translatef(-p.X, -p.Y, 0f);
+        s_turned = true;
+        s_turnPivotPx = p;
+        s_turnCos = cos;
+        s_turnSin = sin;
+    }
+
+    private static void EndTurn()
+    {
+        Rlgl.PopMatrix();
+        s_turned = false;
+    }
+
+    /// <summary>The upright screen box around a pixel rectangle as the current turn places it (scissors cannot turn).</summary>
+    private static Rectangle TurnedBounds(Rectangle r)
+    {
+        if (!s_turned) return r;
+        // Pixel y runs down, so the canvas turn's sine flips.
+        var p = s_turnPivotPx;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector2(i is 1 or 2 ? r.X + r.Width : r.X, i >= 2 ? r.Y + r.Height : r.Y) - p;
+            var q = p + new Vector2(corner.X * s_turnCos + corner.Y * s_turnSin, -corner.X * s_turnSin + corner.Y * s_turnCos);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static Rectangle ToPixels(UiRect r, float sf, int screenHeight) =>
@@ -295,6 +344,8 @@ public static class UiRenderer
     /// <summary>A partly filled icon: clipped to its fill, inside whatever mask is active.</summary>
     private static void DrawClippedIcon(UiIcon icon, Vector2 box, float size, RColor c, Rectangle clip)
     {
+        // A turned icon's fill clips to the box around it: exact at quarter turns, generous between.
+        clip = TurnedBounds(clip);
         var region = clip;
         if (s_scissor)
         {

@@ -8,7 +8,8 @@ namespace VavozIvav.Platform.UI;
 /// The interface rectangle of an object under a canvas: anchors in the parent's rectangle, a pivot,
 /// an offset of the pivot from the anchors and a size on top of the anchors' span. Canvas units have
 /// their origin bottom-left with y up (as the designers' values are written); screen rectangles are in
-/// pixels with y down. The object's Transform scale applies about the pivot; its position is not used.
+/// pixels with y down. The object's Transform scale and roll (its turn about Z) apply about the pivot,
+/// composed down the hierarchy; its position and any tilt out of the screen are not used.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -23,6 +24,10 @@ public sealed class RectTransform : Component
     [NotCopied] internal Vector2 layoutScale = Vector2.One;
     [NotCopied] internal UiRect localRect;
     [NotCopied] internal UiRect canvasRect;
+    [NotCopied] internal UiRect unrotatedRect;
+    [NotCopied] internal float layoutRotation;
+    [NotCopied] internal float layoutCos = 1f;
+    [NotCopied] internal float layoutSin;
     [NotCopied] internal float canvasScaleFactor = 1f;
     [NotCopied] internal float screenHeight;
     [NotCopied] internal int layoutPass = -1;
@@ -43,8 +48,17 @@ public sealed class RectTransform : Component
     /// <summary>Rectangle relative to the pivot from the last layout pass, in this object's own units.</summary>
     public UiRect Rect => localRect;
 
-    /// <summary>Rectangle in canvas units (y up) from the last layout pass, after every scale above.</summary>
+    /// <summary>
+    /// Rectangle in canvas units (y up) from the last layout pass, after every scale above. For a turned
+    /// rectangle this is the upright box around its corners (see <see cref="GetCanvasCorners"/>).
+    /// </summary>
     public UiRect CanvasRect => canvasRect;
+
+    /// <summary>Turn of the rectangle about its pivot on the canvas, in degrees counter-clockwise: the rolls of this object and all above it.</summary>
+    public float CanvasRotation => layoutRotation * (180f / MathF.PI);
+
+    /// <summary>True when the last layout turned this rectangle.</summary>
+    public bool IsRotated => layoutRotation != 0f;
 
     /// <summary>True once a layout pass has placed this rectangle.</summary>
     public bool HasLayout => layoutPass >= 0;
@@ -91,14 +105,37 @@ public sealed class RectTransform : Component
     /// <summary>Pivot position in canvas units (y up) from the last layout pass.</summary>
     public Vector2 CanvasPivotPosition => layoutOrigin;
 
+    /// <summary>
+    /// The four corners in canvas units (y up) from the last layout pass, turned with the rectangle:
+    /// its own bottom-left, top-left, top-right and bottom-right.
+    /// </summary>
+    public void GetCanvasCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        var r = unrotatedRect;
+        corners[0] = Turn(r.Min);
+        corners[1] = Turn(new Vector2(r.X, r.YMax));
+        corners[2] = Turn(r.Max);
+        corners[3] = Turn(new Vector2(r.XMax, r.Y));
+    }
+
+    /// <summary>The corners of <see cref="GetCanvasCorners"/> in screen pixels (y down).</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        GetCanvasCorners(corners);
+        for (var i = 0; i < 4; i++) corners[i] = new Vector2(corners[i].X * canvasScaleFactor, screenHeight - corners[i].Y * canvasScaleFactor);
+    }
+
     /// <summary>Converts a screen pixel position (y down) into this rectangle's local units (pivot at 0, y up).</summary>
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
         local = default;
         if (layoutPass < 0 || canvasScaleFactor <= 0) return false;
         var canvas = new Vector2(screen.X / canvasScaleFactor, (screenHeight - screen.Y) / canvasScaleFactor);
-        var sx = layoutScale.X == 0 ? 0 : (canvas.X - layoutOrigin.X) / layoutScale.X;
-        var sy = layoutScale.Y == 0 ? 0 : (canvas.Y - layoutOrigin.Y) / layoutScale.Y;
+        var d = canvas - layoutOrigin;
+        if (layoutRotation != 0f) d = UiRoll.Unrotate(d, layoutCos, layoutSin);
+        var sx = layoutScale.X == 0 ? 0 : d.X / layoutScale.X;
+        var sy = layoutScale.Y == 0 ? 0 : d.Y / layoutScale.Y;
         local = new Vector2(sx, sy);
         return layoutScale.X != 0 && layoutScale.Y != 0;
     }
@@ -112,8 +149,24 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    public bool ContainsScreenPoint(Vector2 screen) =>
-        layoutPass >= 0 && canvasRect.Contains(new Vector2(screen.X / canvasScaleFactor, (screenHeight - screen.Y) / canvasScaleFactor));
+    /// <summary>Whether a screen point (pixels, y down) lies on the rectangle as laid out last, turned or not.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        if (layoutPass < 0) return false;
+        var p = new Vector2(screen.X / canvasScaleFactor, (screenHeight - screen.Y) / canvasScaleFactor);
+        if (layoutRotation != 0f) p = layoutOrigin + UiRoll.Unrotate(p - layoutOrigin, layoutCos, layoutSin);
+        return unrotatedRect.Contains(p);
+    }
+
+    /// <summary>Moves the laid-out rectangle by a canvas offset between passes (a scroll), keeping its cached shapes in step.</summary>
+    internal void ShiftLayout(Vector2 move)
+    {
+        canvasRect = new UiRect(canvasRect.X + move.X, canvasRect.Y + move.Y, canvasRect.Width, canvasRect.Height);
+        unrotatedRect = new UiRect(unrotatedRect.X + move.X, unrotatedRect.Y + move.Y, unrotatedRect.Width, unrotatedRect.Height);
+        layoutOrigin += move;
+    }
+
+    private Vector2 Turn(Vector2 p) => layoutRotation == 0f ? p : layoutOrigin + UiRoll.Rotate(p - layoutOrigin, layoutCos, layoutSin);
 
     internal static RectangleF ToScreen(UiRect r, float scaleFactor, float screenHeight) =>
         new(r.X * scaleFactor, screenHeight - r.YMax * scaleFactor, r.Width * scaleFactor, r.Height * scaleFactor);

@@ -183,8 +183,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         content.AnchoredPosition = new Vector2(p.X - (sx == 0 ? 0 : delta.X / sx), p.Y + (sy == 0 ? 0 : delta.Y / sy));
         // Keep the cached rectangle in step so several moves in one frame add up.
         var move = new Vector2(-delta.X, delta.Y);
-        content.canvasRect = new UiRect(content.canvasRect.X + move.X, content.canvasRect.Y + move.Y, content.canvasRect.Width, content.canvasRect.Height);
-        content.layoutOrigin += move;
+        content.ShiftLayout(move);
         OnValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, VerticalNormalizedPosition));
     }
 }

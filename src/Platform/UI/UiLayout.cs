@@ -45,6 +45,7 @@ internal static class UiLayout
             {
                 Origin = size * 0.5f,
                 Scale = Vector2.One,
+                Cos = 1f,
                 Rect = new UiRect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y),
                 Clip = UiRect.Infinite,
                 Clipped = false,
@@ -57,6 +58,10 @@ internal static class UiLayout
                 rt.layoutScale = Vector2.One;
                 rt.localRect = frame.Rect;
                 rt.canvasRect = new UiRect(0, 0, size.X, size.Y);
+                rt.unrotatedRect = rt.canvasRect;
+                rt.layoutRotation = 0f;
+                rt.layoutCos = 1f;
+                rt.layoutSin = 0f;
                 rt.canvasScaleFactor = sf;
                 rt.screenHeight = screenHeight;
                 rt.layoutPass = list.Pass;
@@ -84,6 +89,10 @@ internal static class UiLayout
     {
         public Vector2 Origin;
         public Vector2 Scale;
+        /// <summary>Sum of the rolls down to here, with its cosine and sine.</summary>
+        public float Angle;
+        public float Cos;
+        public float Sin;
         public UiRect Rect;
         public UiRect Clip;
         public bool Clipped;
@@ -125,16 +134,29 @@ internal static class UiLayout
             var size = aMax - aMin + rt.SizeDelta;
             var pivotPos = aMin + (aMax - aMin) * rt.Pivot + rt.AnchoredPosition;
             var ls = go.Transform.LocalScale;
-            frame.Origin = parent.Origin + pivotPos * parent.Scale;
+            var offset = pivotPos * parent.Scale;
+            frame.Origin = parent.Origin + (parent.Angle == 0f ? offset : UiRoll.Rotate(offset, parent.Cos, parent.Sin));
             frame.Scale = parent.Scale * new Vector2(ls.X, ls.Y);
             frame.Rect = new UiRect(-rt.Pivot.X * size.X, -rt.Pivot.Y * size.Y, size.X, size.Y);
+            // Rolls add up; scales multiply in each object's own axes (a roll under an unevenly scaled parent does not shear).
+            var roll = UiRoll.Of(go.Transform.LocalRotation);
+            if (roll != 0f)
+            {
+                frame.Angle = parent.Angle + roll;
+                (frame.Sin, frame.Cos) = MathF.SinCos(frame.Angle);
+            }
 
             var a = frame.Origin + frame.Rect.Min * frame.Scale;
             var b = frame.Origin + frame.Rect.Max * frame.Scale;
+            var upright = UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
             rt.layoutOrigin = frame.Origin;
             rt.layoutScale = frame.Scale;
             rt.localRect = frame.Rect;
-            rt.canvasRect = UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            rt.unrotatedRect = upright;
+            rt.layoutRotation = frame.Angle;
+            rt.layoutCos = frame.Cos;
+            rt.layoutSin = frame.Sin;
+            rt.canvasRect = frame.Angle == 0f ? upright : UiRoll.Bounds(upright, frame.Origin, frame.Cos, frame.Sin);
             rt.canvasScaleFactor = sf;
             rt.screenHeight = screenHeight;
             rt.layoutPass = list.Pass;
@@ -162,7 +184,11 @@ internal static class UiLayout
             list.Add(new UiDrawItem
             {
                 Graphic = graphic,
-                Rect = rt.canvasRect,
+                Rect = rt.unrotatedRect,
+                Pivot = rt.layoutOrigin,
+                Rotation = rt.layoutRotation,
+                Cos = rt.layoutCos,
+                Sin = rt.layoutSin,
                 Clip = frame.Clip,
                 Clipped = frame.Clipped,
                 Alpha = frame.Alpha,
@@ -171,6 +197,7 @@ internal static class UiLayout
                 UnitScale = unit,
             });
         }
+        // Clips stay upright: a turned mask clips to the box around it.
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is RectMask { alive: true } m && m.Enabled)
             {

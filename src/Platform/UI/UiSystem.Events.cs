@@ -53,7 +53,7 @@ public sealed partial class UiSystem
             var g = item.Graphic;
             if (!item.BlocksRaycasts || !g.RaycastTarget || !g.alive || !g.IsActiveAndEnabled) continue;
             var p = new Vector2(screen.X / item.ScaleFactor, (h - screen.Y) / item.ScaleFactor);
-            if (!item.Rect.Contains(p)) continue;
+            if (!item.Contains(p)) continue;
             if (item.Clipped && !item.Clip.Contains(p)) continue;
             if (!g.IsRaycastLocationValid(screen)) continue;
             return g.GameObject;
