@@ -24,6 +24,13 @@ public sealed class ShowcaseRenderBenchmark : IBenchmark
     private long _drawCalls;
     private long _triangles;
     private long _frames;
+    private long _bytesFrame;
+    private long _bytes3D;
+    private long _bytesUi;
+    private long _bytesSwap;
+    private long _settled;
+    private long _settledSkip;
+    private const int SettleFrames = 60;
 
     public string Name => "render";
 
@@ -47,12 +54,24 @@ public sealed class ShowcaseRenderBenchmark : IBenchmark
     public void Iterate()
     {
         var g = _game!;
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
         g.Frame(1f / 60f);
         if (_renderer is null) return;
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         _renderer.Render(g, Width, Height);
+        var b2 = GC.GetAllocatedBytesForCurrentThread();
         UiRenderer.Draw(g, Width, Height);
+        var b3 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.EndDrawing();
+        var b4 = GC.GetAllocatedBytesForCurrentThread();
+        // The split counts settled frames only: the first ones upload meshes, textures and glyphs.
+        if (++_settledSkip <= SettleFrames) return;
+        _bytesFrame += b1 - b0;
+        _bytes3D += b2 - b1;
+        _bytesUi += b3 - b2;
+        _bytesSwap += b4 - b3;
+        _settled++;
         _drawCalls += _renderer.DrawCalls;
         _triangles += g.Rendering.LastFrame.Triangles;
         _frames++;
@@ -73,6 +92,8 @@ public sealed class ShowcaseRenderBenchmark : IBenchmark
         yield return ("trail points", s.TrailPoints.ToString());
         yield return ("ui graphics", UiRenderer.LastItemCount.ToString());
         yield return ("gl", Rlgl.GetVersion().ToString());
+        double Per(long bytes) => bytes / (double)System.Math.Max(1, _settled);
+        yield return ("settled B/frame game|3D|ui|swap", $"{Per(_bytesFrame):F1}|{Per(_bytes3D):F1}|{Per(_bytesUi):F1}|{Per(_bytesSwap):F1}");
     }
 
     public void Teardown()

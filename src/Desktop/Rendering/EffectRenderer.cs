@@ -34,7 +34,7 @@ internal sealed class EffectRenderer : IDisposable
     {
         _batch.DrawCalls = 0;
         _batch.QuadsDrawn = 0;
-        if (world.ParticleSystems.Count == 0 && world.Trails.Count == 0) return;
+        if (world.particleSystems.Count == 0 && world.trails.Count == 0) return;
         var camera = q.Camera!;
         _program.Use();
         GpuProgram.Set(_vp, q.ViewProjection);
@@ -48,8 +48,11 @@ internal sealed class EffectRenderer : IDisposable
         var currentBlend = -1;
 
         GpuProgram.Set(_ribbon, 1);
-        foreach (var trail in world.Trails)
+        // Index loops: a foreach over the read-only views would box an enumerator every frame.
+        var trails = world.trails;
+        for (var i = 0; i < trails.Count; i++)
         {
+            var trail = trails[i];
             if ((mask & (1 << trail.GameObject.Layer)) == 0 || trail.positionCount < 2) continue;
             SetBlend(trail.additive, ref currentBlend);
             GpuProgram.Set(_intensity, trail.intensity);
@@ -59,8 +62,10 @@ internal sealed class EffectRenderer : IDisposable
         }
 
         GpuProgram.Set(_ribbon, 0);
-        foreach (var ps in world.ParticleSystems)
+        var systems = world.particleSystems;
+        for (var i = 0; i < systems.Count; i++)
         {
+            var ps = systems[i];
             if ((mask & (1 << ps.GameObject.Layer)) == 0 || ps.particleCount == 0) continue;
             SetBlend(ps.additive, ref currentBlend);
             GpuProgram.Set(_intensity, ps.intensity);
