@@ -1,6 +1,7 @@
 using System.Numerics;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
+using VavozIvav.Platform.Physics;
 using VavozIvav.Platform.Rendering;
 using VavozIvav.Platform.Rendering.Meshes;
 using VavozIvav.Platform.UI;
@@ -33,6 +34,8 @@ public static class ZoneGallery
         ground.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(14f, 0.5f, 160f), uvPerMetre: 0.25f);
         ground.AddComponent<MeshRenderer>().sharedMaterial = road;
         ground.Transform.Position = new Vector3(0f, -0.25f, 60f);
+        ground.Tag = "street";
+        ground.AddComponent<BoxCollider>().size = new Vector3(14f, 0.5f, 160f);
         foreach (var x in new[] { -7f, 7f })
         {
             var strip = game.CreateObject("Edge Light");
