@@ -26,7 +26,7 @@ public static class CountdownHud
         var root = UiFactory.CreateRect(canvas, "Countdown");
         root.Stretch();
         var intro = root.GameObject.AddComponent<RaceStart_Intro>();
-        intro.bigDigitImg = Digits(root.Transform, "Big", UiTheme.Default.FontDisplay * 2.4f, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(700, 320));
+        intro.bigDigitImg = Digits(root.Transform, "Big", UiTheme.Default.FontDisplay * 2.4f, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(700, 320));
         intro.smallDigitImg = Digits(root.Transform, "Small", UiTheme.Default.FontTitle, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(220, 80));
 
         var sound = root.GameObject.AddComponent<AudioSource>();
