@@ -4,6 +4,7 @@ using VavozIvav.Desktop.Input;
 using VavozIvav.Desktop.Rendering;
 using VavozIvav.Desktop.UI;
 using VavozIvav.Platform.Core;
+using Key = VavozIvav.Platform.Input.Key;
 
 namespace VavozIvav.Desktop.Hosting;
 
@@ -63,8 +64,6 @@ public static class DesktopHost
                 var h = Raylib.GetScreenHeight();
                 var now = game.Time.RealtimeSinceStartup;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(game);
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
                 TrackFocus(game, ref focusSeen, ref focused);
 
                 if (script is { Finished: false }) script.Step(game, now, w, h);
@@ -73,6 +72,11 @@ public static class DesktopHost
                 game.Rendering.SetScreenSize(w, h);
 
                 game.Frame(dt, dt);
+                // Read through the game's input, so scripted presses work the same as real ones.
+                var keys = game.Input;
+                if (keys.GetKeyDown(Key.F11)) ToggleFullscreen(game);
+                if (keys.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+                var shootNow = keys.GetKeyDown(Key.F12);
 
                 Raylib.BeginDrawing();
                 renderer.Render(game, w, h);
@@ -88,7 +92,7 @@ public static class DesktopHost
                 }
                 while (script is not null && script.Screenshots.TryDequeue(out var shot))
                     Shoot(game, shot, w, h);
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                if (shootNow)
                     Shoot(game, Screenshots.NextPath(game.Setup.DataFolder, game.WallClock.Now, game.Time.FrameCount), w, h);
                 Raylib.EndDrawing();
 

@@ -89,6 +89,26 @@ public partial class ShowcaseWindowTests
         }
     }
 
+    [WindowFact]
+    public void Developer_keys_save_a_screenshot_into_the_data_folder_and_remember_fullscreen()
+    {
+        var script = WriteScript("""
+            1.0 key tap F12
+            1.3 key tap F11
+            1.6 key tap F3
+            2.0 quit
+            """);
+        using var app = new WindowApp(["--scene", "Showcase", "--script", script, "--quit-after", "30"]);
+        Assert.Equal(0, app.WaitForExit(Patience));
+        var shots = Directory.GetFiles(Path.Combine(app.DataDir, "screenshots"), "*.png");
+        Assert.Single(shots);
+        Assert.Contains("Screenshot saved: " + shots[0], app.Output);
+        var prefs = AppProcessPrefs(app.DataDir);
+        Assert.Contains("Fullscreen int 1", prefs);
+    }
+
+    private static string AppProcessPrefs(string dataDir) => Support.AppProcess.Run(["--print-prefs", "--data-dir", dataDir]).Stdout;
+
     [GeneratedRegex(@"at \((?<x>[-0-9.]+), (?<y>[-0-9.]+)\)")]
     private static partial Regex LocateLine();
 
