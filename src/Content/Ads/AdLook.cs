@@ -18,7 +18,7 @@ internal static class AdLook
 
     public static UiTheme Theme => UiTheme.Default;
 
-    public static Color Backdrop => Theme.Background.WithAlpha(0.96f);
+    public static Color Backdrop => Theme.Background;
 
     public static Vector2 CanvasSize(AdSize size) => new(size.Width * UnitsPerPoint, size.Height * UnitsPerPoint);
 

@@ -39,7 +39,7 @@ public static class RewardedVideoPanel
         var title = UiFactory.CreateText(p, "Title", "REWARDED VIDEO", theme.FontTitle, TextAnchor.MiddleCenter, theme.Text, bold: true);
         title.Glow = true;
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(Size.X - 120, 76));
-        var msg = UiFactory.CreateText(p, MessageName, "", theme.FontBody, TextAnchor.MiddleCenter, theme.TextDim);
+        var msg = UiFactory.CreateText(p, MessageName, "", theme.FontBody, TextAnchor.MiddleCenter, theme.Text);
         msg.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(Size.X - 140, 110));
 
         var watch = UiFactory.CreateButton(p, WatchButtonName, "WATCH VIDEO", UiIcon.Video, theme.Reward, new Vector2(440, theme.ButtonHeight));
