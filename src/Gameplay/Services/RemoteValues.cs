@@ -10,8 +10,8 @@ public sealed partial class RemoteValues
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal)
     {
-        ["ContinueBtn"] = "false",
-        ["ModeSelection"] = "false",
+        ["ContinueBtn"] = "true",
+        ["ModeSelection"] = "true",
         ["balls"] = "false",
         ["AdDelay"] = "0",
     };
@@ -27,4 +27,7 @@ public sealed partial class RemoteValues
     private bool GetBool(string key) => _values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) && b;
 
     internal static void ResetForNewGame() => s_instance = null;
+
+    /// <summary>Puts a value in place as if it had been fetched (tests, developer overrides).</summary>
+    internal void SetFetched(string key, string value) => _values[key] = value;
 }

@@ -32,5 +32,6 @@ public static class GameRuntime
         if (ReferenceEquals(s_game, game)) return;
         s_game = game;
         GameConstants.ResetProcessState();
+        Services.RemoteValues.ResetForNewGame();
     }
 }

@@ -45,6 +45,7 @@ public class ModeTests
         GameObject lockIcon = null!;
         using var test = GameplayGame.Start(g =>
         {
+            Gameplay.Services.RemoteValues.Instance.SetFetched("ModeSelection", "false");
             PlayerPrefs.SetInt("REGION3", 1);
             PlayerPrefs.SetInt("modstatus1", 1);
             Button(g, RegionEnum.REGION3, false, out lockIcon);
@@ -56,5 +57,6 @@ public class ModeTests
         Assert.Equal(0, PlayerPrefs.GetInt("modstatus1"));
         Assert.Equal(0, PlayerPrefs.GetInt("modunlock"));
         Assert.True(test.Game.Find("LockB")!.ActiveSelf);
+        Gameplay.Services.RemoteValues.Instance.SetFetched("ModeSelection", "true");
     }
 }
