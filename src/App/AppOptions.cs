@@ -24,6 +24,9 @@ public sealed class AppOptions
     public float? QuitAfter { get; private set; }
     public bool Editor { get; private set; }
     public AdMode? Ads { get; private set; }
+    public bool Autopilot { get; private set; }
+    public int? Region { get; private set; }
+    public int? Level { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -49,6 +52,11 @@ public sealed class AppOptions
           --quit-after SECONDS   close the game after this many seconds
           --editor               developer controls: the bike follows the input axes
                                  (arrows/WASD, Space, Shift) and ignores the on-screen controls
+          --autopilot            ride a level by autopilot from the level scene's start; with --headless
+                                 print "level R-N finished in T s" and exit 0, or say where and why
+                                 it failed and exit 1; in the window, watch it ride
+          --region R             with --autopilot: the region to ride (1 to 4, default 1)
+          --level N              with --autopilot: the level of that region to ride (default 1)
           --ads always|never|flaky
                                  whether ads load every time, never, or only sometimes
                                  (default: the data folder's ads.json, else always)
@@ -111,6 +119,9 @@ public sealed class AppOptions
                     case "--script": o.ScriptPath = Next(); break;
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
+                    case "--autopilot": o.Autopilot = true; break;
+                    case "--region": o.Region = NextInt(1, 4); break;
+                    case "--level": o.Level = NextInt(1, 13); break;
                     case "--ads":
                         var mode = Next();
                         if (!AdModes.TryParse(mode, out var ads)) throw new FormatException($"--ads needs {AdModes.Choices}, not '{mode}'.");

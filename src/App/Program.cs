@@ -1,5 +1,6 @@
 using System.Globalization;
 using VavozIvav.App;
+using VavozIvav.Content.Levels;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
@@ -36,9 +37,20 @@ if (options.PrintPrefs)
     return 0;
 }
 
-using var log = GameLog.ForDataFolder(dataDir);
+if ((options.Region is not null || options.Level is not null) && !options.Autopilot)
+{
+    Console.Error.WriteLine("--region and --level choose what --autopilot rides; add --autopilot.");
+    return 2;
+}
+var region = options.Region ?? 1;
+var level = options.Level ?? 1;
+
+// A headless autopilot ride prints one result line; the game's own lines go to stderr and the log file.
+using var log = options.Autopilot && options.Headless
+    ? new GameLog(new ConsoleLogSink(Console.Error, Console.Error), FileLogSink.InFolder(dataDir))
+    : GameLog.ForDataFolder(dataDir);
 var catalog = GameScenes.CreateCatalog();
-var startIndex = 0;
+var startIndex = options.Autopilot ? catalog.IndexOf(GameScenes.Region) : 0;
 if (options.Scene is { } sceneArg)
 {
     startIndex = int.TryParse(sceneArg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : catalog.IndexOf(sceneArg);
@@ -54,7 +66,15 @@ var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 GameRuntime.IsEditor = options.Editor;
 AdSettings.ModeOverride = options.Ads;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
+if (options.Autopilot) AutopilotRun.Prepare(game, region, level);
 game.LoadFirstScene(startIndex);
+
+if (options.Headless && options.Autopilot)
+{
+    var outcome = new AutopilotRun(game, region, level).RideHeadless(options.FrameTime);
+    Console.WriteLine(outcome.Message);
+    return outcome.Finished ? 0 : 1;
+}
 
 if (options.Headless)
 {

@@ -46,6 +46,8 @@ public static class RegionScene
 
         var parent = game.CreateObject("Levels");
         for (var i = 0; i < loaded.Count; i++) BuildLevel(game, parent, loaded[i], context, i + 1);
+        // Level objects wait switched off: only the one the loader switches on ever wakes.
+        foreach (var child in parent.Transform.Children) child.GameObject.SetActive(false);
         if (loaded.Count == 0) game.Log.Error($"Region {regionUsed} has no level files; the scene has nothing to ride.");
 
         var chosenObject = chosen < parent.Transform.ChildCount ? parent.Transform.GetChild(chosen).GameObject : null;

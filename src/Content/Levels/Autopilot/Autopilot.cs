@@ -17,9 +17,6 @@ namespace VavozIvav.Content.Levels;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    /// <summary>Distance between the axles used for the steering geometry, metres.</summary>
-    public float wheelbase = 1.5f;
-
     /// <summary>Seconds of travel to look ahead when choosing where to steer.</summary>
     public float lookAheadTime = 0.55f;
 
@@ -28,6 +25,15 @@ public sealed class Autopilot : Behaviour
     public float maxLookAhead = 26f;
 
     public SpeedPlan plan = new();
+
+    /// <summary>Steering per degree between the bike's heading and the point ahead.</summary>
+    public float steerGain = 0.12f;
+
+    /// <summary>Steering per degree a second that angle changes by: damps weaving.</summary>
+    public float steerDamping = 0.012f;
+
+    private float _lastAlpha;
+    private bool _hasAlpha;
 
     private LevelTrack? _track;
     private float[] _speeds = [];
@@ -126,7 +132,11 @@ public sealed class Autopilot : Behaviour
         return true;
     }
 
-    /// <summary>Pure pursuit: the wheel angle whose arc passes through a point on the line ahead, as a share of the lock the bike allows at this speed.</summary>
+    /// <summary>
+    /// Steers by the angle to a point on the line ahead: the tyres slip, so the bike turns far less
+    /// than its wheel angle suggests, and a firm hand on that angle (damped by how fast it changes)
+    /// tracks the line better than any steering geometry.
+    /// </summary>
     private float SteerTowards(BikeControl bike, TrackLine line, TrackProjection p, Vector3 position, float speed)
     {
         var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
@@ -137,18 +147,12 @@ public sealed class Autopilot : Behaviour
         flatForward = Vector3.Normalize(flatForward);
         var flatRight = new Vector3(flatForward.Z, 0f, -flatForward.X);
         var to = aim - position;
-        var x = Vector3.Dot(to, flatRight);
-        var z = Vector3.Dot(to, flatForward);
-        var distance = MathF.Sqrt(x * x + z * z);
-        if (distance < 0.5f) return 0f;
-        var alpha = MathF.Atan2(x, z);
-        var wheel = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / distance) * (180f / MathF.PI);
-        var s = bike.bikeSetting;
-        var lockAngle = bike.wheels.Length > 0 && bike.wheels[0] is { } front ? front.maxSteer : s.maxSteerAngle;
-        var bikeSpeed = speed * 2.7f;
-        var available = lockAngle / Math.Clamp(bikeSpeed / MathF.Max(1f, s.maxSteerAngle), 1f, MathF.Max(1f, s.maxSteerAngle));
-        if (available < 0.1f) return 0f;
-        return Math.Clamp(wheel / available, -1f, 1f);
+        var alpha = MathF.Atan2(Vector3.Dot(to, flatRight), Vector3.Dot(to, flatForward)) * (180f / MathF.PI);
+        var dt = Game.Time.FixedDeltaTime;
+        var rate = _hasAlpha ? (alpha - _lastAlpha) / dt : 0f;
+        _lastAlpha = alpha;
+        _hasAlpha = true;
+        return Math.Clamp(alpha * steerGain + rate * steerDamping, -1f, 1f);
     }
 
     /// <summary>Holds the controls every step, as a finger on a button would (a press made before the camera knew its bike still counts).</summary>

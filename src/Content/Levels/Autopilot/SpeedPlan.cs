@@ -8,7 +8,14 @@ namespace VavozIvav.Content.Levels;
 public sealed class SpeedPlan
 {
     /// <summary>Sideways grip the plan leans on in a flat bend, m/s².</summary>
-    public float CornerGrip { get; init; } = 9f;
+    public float CornerGrip { get; init; } = 5.5f;
+
+    /// <summary>
+    /// Fastest the bike swings its heading round with the bars at full lock, degrees a second: the
+    /// body's damping, not the tyres, limits most bends, so a bend of radius R is taken at most at
+    /// this rate times R.
+    /// </summary>
+    public float TurnRate { get; init; } = 9f;
 
     /// <summary>Deceleration the plan allows for, m/s².</summary>
     public float Braking { get; init; } = 7f;
@@ -28,7 +35,7 @@ public sealed class SpeedPlan
             var s = line[i];
             var k = MathF.Abs(line.Curvature(i, 6f));
             var grip = CornerGrip + 9.81f * MathF.Tan(MathF.Abs(s.Bank) * MathF.PI / 180f);
-            var limit = k > 1e-4f ? MathF.Sqrt(grip / k) : TopSpeed;
+            var limit = k > 1e-4f ? MathF.Min(MathF.Sqrt(grip / k), TurnRate * (MathF.PI / 180f) / k) : TopSpeed;
             if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, BridgeSpeed + (s.Width - 4f) * 2f);
             if (s.Distance > finish + 2f) limit = 0f;
             v[i] = MathF.Min(TopSpeed, limit);

@@ -14,10 +14,12 @@ internal static partial class LevelValidator
     public const float TopSpeed = 37f;
 
     /// <summary>
-    /// Downward pull on an airborne bike, m/s²: gravity plus the push-down the bike adds while both
-    /// wheels are off the ground.
+    /// Downward pull on an airborne bike, m/s²: gravity plus the push-down the bike adds while its
+    /// wheels are off the ground, as measured on the first bike. Jumps are judged with a margin
+    /// either side: cleared when a slow take-off under a strong pull still makes it, landed when a
+    /// fast one under a weak pull still comes down on the landing.
     /// </summary>
-    public const float AirborneGravity = 9.81f + 20f;
+    public const float AirborneGravity = 25f;
 
     /// <summary>Least riding distance between two start points, metres.</summary>
     public const float MinCheckpointSpacing = 150f;
@@ -25,10 +27,13 @@ internal static partial class LevelValidator
     /// <summary>Checks <paramref name="level"/>; returns its centre line when the pieces could be laid out.</summary>
     public static TrackLine? Check(LevelData level, FaultSink faults)
     {
+        // A track whose own fields were faulty is not laid out: what lies along it could only be
+        // judged against values that were guessed.
+        var trackRead = !faults.Faults.Any(f => f.Place.StartsWith("$.track", StringComparison.Ordinal));
         CheckFileName(level, faults);
         var piecesBefore = faults.Count;
         CheckPieceOrder(level.Track, faults);
-        if (level.Track.Pieces.Count == 0 || faults.Count > piecesBefore) return null;
+        if (!trackRead || level.Track.Pieces.Count == 0 || faults.Count > piecesBefore) return null;
 
         var line = TrackLineBuilder.Build(level.Track);
         CheckCrossings(line, level.Track, faults);
@@ -94,26 +99,27 @@ internal static partial class LevelValidator
             faults.Add(pieces[^1].Path, "the track cannot end on a ramp");
     }
 
-    /// <summary>Reach of a jump taken at top speed, metres along the ground from the lip.</summary>
-    public static float JumpReach(float rampLength, float rise, float drop, float speed = TopSpeed * 0.95f)
+    /// <summary>Reach of a jump, metres along the ground from the lip, taken at <paramref name="speed"/> under a pull of <paramref name="gravity"/>.</summary>
+    public static float JumpReach(float rampLength, float rise, float drop, float speed, float gravity = AirborneGravity)
     {
         var slope = 2f * rise / rampLength;
         var angle = MathF.Atan(slope);
         var vx = speed * MathF.Cos(angle);
         var vy = speed * MathF.Sin(angle);
         // y(t) = vy t − g t² / 2 reaches −drop at the positive root.
-        var g = AirborneGravity;
+        var g = gravity;
         var t = (vy + MathF.Sqrt(vy * vy + 2f * g * MathF.Max(drop, -vy * vy / (2f * g)))) / g;
         return vx * t;
     }
 
     private static void CheckJump(PieceData ramp, PieceData landing, FaultSink faults)
     {
-        var reach = JumpReach(ramp.Length, ramp.Rise, ramp.Drop);
-        if (reach < ramp.Gap + 3f)
-            faults.Add(ramp.Path + ".gap", $"a {JsonObjectReader.Format(ramp.Gap)} m gap cannot be cleared: at top speed the jump reaches {reach:0.#} m (raise the ramp, lower the landing or shorten the gap)");
-        else if (reach > ramp.Gap + landing.Length - 5f)
-            faults.Add(landing.Path + ".length", $"a jump at top speed reaches {reach:0.#} m past the lip and overshoots this {JsonObjectReader.Format(landing.Length)} m landing");
+        var shortest = JumpReach(ramp.Length, ramp.Rise, ramp.Drop, TopSpeed * 0.88f, AirborneGravity * 1.1f);
+        var longest = JumpReach(ramp.Length, ramp.Rise, ramp.Drop, TopSpeed * 1.05f, AirborneGravity * 0.85f);
+        if (shortest < ramp.Gap + 3f)
+            faults.Add(ramp.Path + ".gap", $"a {JsonObjectReader.Format(ramp.Gap)} m gap cannot be cleared: near top speed the jump reaches only {shortest:0.#} m (raise the ramp, lower the landing or shorten the gap)");
+        else if (longest > ramp.Gap + landing.Length - 5f)
+            faults.Add(landing.Path + ".length", $"a jump at top speed can reach {longest:0.#} m past the lip and overshoot this {JsonObjectReader.Format(landing.Length)} m landing");
     }
 
     private static void CheckCrossings(TrackLine line, TrackData track, FaultSink faults)

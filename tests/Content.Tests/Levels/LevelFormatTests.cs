@@ -1,0 +1,137 @@
+using System.Text.Json.Nodes;
+using VavozIvav.Content.Levels;
+
+namespace VavozIvav.Content.Tests.Levels;
+
+public class LevelFormatTests
+{
+    [Fact]
+    public void The_fixture_is_sound()
+    {
+        var result = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.Json);
+        Assert.True(result.Ok, result.Describe());
+        Assert.Equal("Fixture", result.Level!.Name);
+        Assert.Equal([40, 60, 90], result.Level.TimeMarks);
+        Assert.Equal(7, result.Track!.PieceCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Every_first_region_level_file_is_sound_and_in_its_place(int number)
+    {
+        var files = LevelFiles.Embedded.Region(1);
+        Assert.Equal(13, files.Count);
+        var file = files[number - 1];
+        Assert.Equal($"region1/level{number:00}.json", file.Name);
+        var result = LevelFiles.Load(file.Name, file.Json);
+        Assert.True(result.Ok, result.Describe());
+        var level = result.Level!;
+        Assert.Equal((1, number), (level.Region, level.Number));
+        Assert.True(level.TimeMarks[2] <= 480);
+        Assert.Equal(LevelMoods.CyanCity, level.Environment);
+    }
+
+    [Fact]
+    public void First_region_levels_rise_in_length_and_have_distinct_names()
+    {
+        var levels = LevelFiles.LoadRegion(1).Select(r => r.Track!.Length).ToArray();
+        var names = LevelFiles.LoadRegion(1).Select(r => r.Level!.Name).ToArray();
+        Assert.Equal(names.Length, names.Distinct().Count());
+        Assert.True(levels[^1] > levels[0] * 2.5f, $"level 13 is {levels[^1]:0} m, level 1 {levels[0]:0} m");
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string, string> Faults() => new()
+    {
+        { "a required field missing", r => r.Remove("track"), "$.track", "is required" },
+        { "a number given as text", r => r["health"] = "ten", "$.health", "must be a number" },
+        { "a misspelt field", r => LevelFileFixture.Piece(r, 1)["radious"] = 40, "$.track.pieces[1].radious", "is not a known field" },
+        { "a field that does not apply to the piece", r => LevelFileFixture.Piece(r, 0)["bank"] = 10, "$.track.pieces[0].bank", "is not a known field" },
+        { "an unknown piece type", r => LevelFileFixture.Piece(r, 2)["type"] = "loop", "$.track.pieces[2].type", "is not a piece type" },
+        { "a curve tighter than the limit", r => LevelFileFixture.Piece(r, 1)["radius"] = 5, "$.track.pieces[1].radius", "must be from 12" },
+        { "time marks that fall", r => r["timeMarks"] = new JsonArray(60, 50, 90), "$.timeMarks", "must rise" },
+        { "a third mark faster than top speed", r => r["timeMarks"] = new JsonArray(5, 10, 15), "$.timeMarks[2]", "shorter than the fastest possible ride" },
+        { "a ramp without its landing", r => LevelFileFixture.Piece(r, 4)["type"] = "straight", "$.track.pieces[3]", "must be followed by a landing" },
+        { "a gap too long to clear", r => LevelFileFixture.Piece(r, 3)["gap"] = 45, "$.track.pieces[3].gap", "cannot be cleared" },
+        { "a landing shorter than its take-off", r => LevelFileFixture.Piece(r, 4)["length"] = 10, "$.track.pieces[4].length", "longer than its take-off" },
+        { "a lip too steep", r => LevelFileFixture.Piece(r, 3)["rise"] = 7, "$.track.pieces[3].rise", "steeper than 32" },
+        { "a bridge too wide", r => LevelFileFixture.Piece(r, 5)["width"] = 10, "$.track.pieces[5].width", "must be from 3 to 7" },
+        { "a hint on a piece that does not exist", r => r["hints"]![0]!["piece"] = 40, "$.hints[0].piece", "names piece 40" },
+        { "a hint past the end", r => r["hints"]![0]!["at"] = 5000, "$.hints[0].at", "past the end" },
+        { "a checkpoint over a jump's gap", r => r["checkpoints"]![0] = new JsonObject { ["piece"] = 3, ["at"] = 20 }, "$.checkpoints[0].at", "over the void" },
+        { "a checkpoint too close to the start", r => r["checkpoints"]![0]!["piece"] = 0, "$.checkpoints[0].at", "from the start" },
+        { "a boost pad off the track", r => r["boostPads"]![0]!["offset"] = 9, "$.boostPads[0].offset", "off the 12 m wide track" },
+        { "a tower on the track", r => r["props"]![0]!["offset"] = 0, "$.props[0].offset", "in the way of the track" },
+        { "an unknown mood", r => r["environment"] = "desert", "$.environment", "not a known mood" },
+        { "a level number that disagrees with the file", r => r["number"] = 3, "$.number", "named for level 2" },
+        {
+            "a track that runs into itself",
+            r => r["track"]!["pieces"] = new JsonArray(
+                Obj("straight", ("length", 200)), Obj("curve", ("angle", 180), ("radius", 40)),
+                Obj("straight", ("length", 100)), Obj("curve", ("angle", 180), ("radius", 40)), Obj("straight", ("length", 300))),
+            "$.track.pieces[4]", "runs into itself"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_broken_file_is_refused_with_its_name_the_place_and_the_fault(string what, Action<JsonObject> edit, string place, string message)
+    {
+        var result = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.With(edit));
+        Assert.False(result.Ok, what);
+        Assert.Null(result.Level);
+        Assert.Contains(result.Faults, f => f.File == LevelFileFixture.Name && f.Place == place && f.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Contains(LevelFileFixture.Name, result.Describe(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_names_the_line_and_column()
+    {
+        var result = LevelFiles.Load("region1/level05.json", "{\n  \"id\": \"x\",\n  \"region\": 1 2\n}");
+        var fault = Assert.Single(result.Faults);
+        Assert.Equal("line 3, column 15", fault.Place);
+        Assert.Contains("is not valid JSON", fault.Message, StringComparison.Ordinal);
+        Assert.StartsWith("region1/level05.json: line 3", fault.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_is_reported_not_just_the_first()
+    {
+        var json = LevelFileFixture.With(r =>
+        {
+            r["health"] = -4;
+            r["name"] = "";
+            LevelFileFixture.Piece(r, 1)["angle"] = 2;
+            r["coins"]![0]!["count"] = 500;
+        });
+        var places = LevelFiles.Load(LevelFileFixture.Name, json).Faults.Select(f => f.Place).ToArray();
+        Assert.Equal(["$.name", "$.health", "$.track.pieces[1].angle", "$.coins[0].count"], places);
+    }
+
+    [Fact]
+    public void Comments_and_trailing_commas_are_allowed()
+    {
+        var json = LevelFileFixture.Json.Replace("\"width\": 12,", "// the first width\n    \"width\": 12,", StringComparison.Ordinal)
+            .Replace("\"count\": 5 }", "\"count\": 5, }", StringComparison.Ordinal);
+        var result = LevelFiles.Load(LevelFileFixture.Name, json);
+        Assert.True(result.Ok, result.Describe());
+    }
+
+    private static JsonObject Obj(string type, params (string Key, double Value)[] fields)
+    {
+        var o = new JsonObject { ["type"] = type };
+        foreach (var (k, v) in fields) o[k] = v;
+        return o;
+    }
+}

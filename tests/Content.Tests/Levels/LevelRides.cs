@@ -1,0 +1,28 @@
+using VavozIvav.Content.Levels;
+using VavozIvav.Content.Scenes;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Tests.Support;
+
+namespace VavozIvav.Content.Tests.Levels;
+
+/// <summary>Rides a level of the level scene by autopilot in a headless game.</summary>
+internal static class LevelRides
+{
+    public static AutopilotOutcome Ride(int region, int level, ILevelSource? source = null)
+    {
+        var scenes = new SceneCatalog().Add(GameScenes.Region, RegionScene.Build);
+        using var test = new TestGame(scenes: scenes);
+        RegionScene.Source = source ?? LevelFiles.Embedded;
+        try
+        {
+            AutopilotRun.Prepare(test.Game, region, level);
+            test.Game.LoadFirstScene();
+            return new AutopilotRun(test.Game, region, level).RideHeadless();
+        }
+        finally
+        {
+            RegionScene.Source = LevelFiles.Embedded;
+            RegionScene.WithAutopilot = false;
+        }
+    }
+}
