@@ -35,6 +35,7 @@ public static class GameScenes
     private static SceneBuilder Attached(SceneBuilder build) => game =>
     {
         GameRuntime.Attach(game);
+        KeptServices.Ensure(game);
         build(game);
     };
 
