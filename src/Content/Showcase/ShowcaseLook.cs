@@ -28,10 +28,13 @@ internal sealed class ShowcaseLook
         };
         CyanEdge = new Material(Color.Black, "Cyan Edge") { emissionColor = Glow(Cyan, 3.2f), smoothness = 0.2f };
         MagentaEdge = new Material(Color.Black, "Magenta Edge") { emissionColor = Glow(Magenta, 3.2f), smoothness = 0.2f };
-        RampSurface = new Material(Color.FromHex("#1C1830"), "Ramp Surface")
+        var chevrons = ProceduralTextures.Stripes(128, 3, new Color32(255, 255, 255), new Color32(0, 0, 0), vertical: false);
+        RampSurface = new Material(Color.FromHex("#2A2040"), "Ramp Surface")
         {
-            mainTexture = ProceduralTextures.Stripes(128, 4, new Color32(40, 26, 60), new Color32(18, 14, 30), vertical: false),
-            emissionColor = Glow(Magenta, 0.05f),
+            mainTexture = ProceduralTextures.Stripes(128, 3, new Color32(70, 50, 100), new Color32(30, 24, 48), vertical: false),
+            mainTextureScale = new System.Numerics.Vector2(1f, 0.5f),
+            emissionMap = chevrons,
+            emissionColor = Glow(Magenta, 0.22f),
             smoothness = 0.75f,
         };
         BikePaint = new Material(Color.FromHex("#2C3E66"), "Bike Paint") { smoothness = 0.9f };

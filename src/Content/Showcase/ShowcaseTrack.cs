@@ -37,7 +37,10 @@ internal static class ShowcaseTrack
 
         // The ramp sits on the right-hand lane of the straight and is outlined in the hazard colour.
         var rampAt = new Vector3(RampLane, 0f, RampStart);
-        Mesh(game, "Ramp", Primitives.Ramp(RampWidth, RampLength, RampHeight), look.RampSurface, root, rampAt);
+        var ramp = Mesh(game, "Ramp", Primitives.Ramp(RampWidth, RampLength, RampHeight), look.RampSurface, root, rampAt);
+        var scroll = ramp.AddComponent<TextureScroller>();
+        scroll.material = look.RampSurface;
+        scroll.speed = new System.Numerics.Vector2(0f, -0.35f);
         var hw = RampWidth * 0.5f - 0.08f;
         var edges = new MeshBuilder();
         foreach (var x in stackalloc float[] { -hw, hw })

@@ -18,6 +18,9 @@ internal sealed class PostProcess : IDisposable
     private readonly GpuProgram _down;
     private readonly GpuProgram _blur;
     private readonly GpuProgram _composite;
+    private readonly GpuProgram _smooth;
+    private readonly int _smoothSource, _smoothTexel;
+    private RenderTarget? _final;
     private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime;
     private readonly int _brightSource, _brightTexel, _brightThreshold;
     private readonly int _downSource, _downTexel;
@@ -31,11 +34,15 @@ internal sealed class PostProcess : IDisposable
     public PostProcess(IGameLog log)
     {
         _log = log;
-        _sky = Load("sky", Shaders.SkyFragment);
+        _sky = new GpuProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!_sky.Valid) _log.Error("Rendering: the sky shader did not compile.");
         _bright = Load("bright", Shaders.BrightFragment);
         _down = Load("down", Shaders.DownFragment);
         _blur = Load("blur", Shaders.BlurFragment);
         _composite = Load("composite", Shaders.CompositeFragment);
+        _smooth = Load("smooth", Shaders.SmoothFragment);
+        _smoothSource = _smooth.Location("u_source");
+        _smoothTexel = _smooth.Location("u_texel");
         _skyInvVp = _sky.Location("u_inverseViewProjection");
         _skyEye = _sky.Location("u_eye");
         _skyTop = _sky.Location("u_top");
@@ -72,6 +79,8 @@ internal sealed class PostProcess : IDisposable
 
     public void Resize(int width, int height)
     {
+        _final?.Dispose();
+        _final = RenderTarget.Create(width, height, withDepth: false, preferHdr: false);
         for (var i = 0; i < Levels; i++)
         {
             _a[i]?.Dispose();
@@ -83,12 +92,13 @@ internal sealed class PostProcess : IDisposable
         }
     }
 
-    /// <summary>Paints the sky into the bound target with depth off.</summary>
+    /// <summary>Paints the sky into the bound target wherever the opaque meshes left the depth clear.</summary>
     public void DrawSky(RenderQueue q, RenderSettings s, float time)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
         _sky.Use();
         GpuProgram.Set(_skyInvVp, Matrix4x4.Invert(q.ViewProjection, out var inv) ? inv : Matrix4x4.Identity);
         GpuProgram.Set(_skyEye, q.Eye);
@@ -145,8 +155,14 @@ internal sealed class PostProcess : IDisposable
             }
         }
 
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
+        // With smoothing the composite goes to an 8-bit target first and the edge pass writes the screen.
+        var smooth = s.antialiasing && _final is not null && _smooth.Valid;
+        if (smooth) _final!.Bind();
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+        }
         _composite.Use();
         GpuProgram.SetTexture(_compScene, 0, scene.ColorTexture);
         for (var i = 0; i < Levels; i++)
@@ -155,6 +171,16 @@ internal sealed class PostProcess : IDisposable
         GpuProgram.Set(_compExposure, s.exposure);
         Triangle();
         passes++;
+        if (smooth)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            _smooth.Use();
+            GpuProgram.SetTexture(_smoothSource, 0, _final!.ColorTexture);
+            GpuProgram.Set(_smoothTexel, new Vector2(1f / _final.Width, 1f / _final.Height));
+            Triangle();
+            passes++;
+        }
         for (var i = Levels; i >= 1; i--)
         {
             Rlgl.ActiveTextureSlot(i);
@@ -185,5 +211,7 @@ internal sealed class PostProcess : IDisposable
         _down.Dispose();
         _blur.Dispose();
         _composite.Dispose();
+        _smooth.Dispose();
+        _final?.Dispose();
     }
 }

@@ -76,12 +76,6 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
         Rlgl.ClearScreenBuffers();
 
-        if (camera.clearFlags == CameraClearFlags.Skybox)
-        {
-            _post.DrawSky(_queue, settings, game.Time.RealtimeSinceStartup);
-            _drawCalls++;
-        }
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -91,8 +85,16 @@ public sealed partial class SceneRenderer : IDisposable
         SetFrameUniforms(settings);
         foreach (var item in _queue.Opaque) DrawMesh(item, stats);
 
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+        {
+            _post.DrawSky(_queue, settings, game.Time.RealtimeSinceStartup);
+            _drawCalls++;
+        }
+
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
         foreach (var item in _queue.Blended)
         {
             Rlgl.SetBlendMode(item.Material.renderMode == MaterialRenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);

@@ -14,6 +14,18 @@ internal static partial class Shaders
         }
         """;
 
+    /// <summary>The same triangle pushed to just short of the far plane: drawn after the opaque meshes, the depth test skips every pixel they cover.</summary>
+    public const string SkyVertex = """
+        #version 330
+        out vec2 v_uv;
+        void main()
+        {
+            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2);
+            v_uv = p;
+            gl_Position = vec4(p * 2.0 - 1.0, 0.99999, 1.0);
+        }
+        """;
+
     // The night sky: a three-colour gradient, a glow band on the horizon, hashed stars, a far skyline
     // with lit windows, and a glowing grid on a plane far below, all faded into the fog colour.
     public const string SkyFragment = """
@@ -182,6 +194,37 @@ internal static partial class Shaders
             vec2 d = v_uv - 0.5;
             c *= 1.0 - 0.35 * dot(d, d) * 1.8;
             finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    // Edge smoothing on the finished picture: find the local contrast direction from luma and blend
+    // along the edge (a compact take on fast approximate anti-aliasing).
+    public const string SmoothFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 finalColor;
+        uniform sampler2D u_source;
+        uniform vec2 u_texel;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec3 cM = texture(u_source, v_uv).rgb;
+            float lM = luma(cM);
+            float lNW = luma(texture(u_source, v_uv + vec2(-1.0, 1.0) * u_texel).rgb);
+            float lNE = luma(texture(u_source, v_uv + vec2(1.0, 1.0) * u_texel).rgb);
+            float lSW = luma(texture(u_source, v_uv + vec2(-1.0, -1.0) * u_texel).rgb);
+            float lSE = luma(texture(u_source, v_uv + vec2(1.0, -1.0) * u_texel).rgb);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.04, lMax * 0.125)) { finalColor = vec4(cM, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * u_texel;
+            vec3 a = 0.5 * (texture(u_source, v_uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(u_source, v_uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(u_source, v_uv - dir * 0.5).rgb + texture(u_source, v_uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
         }
         """;
 }

@@ -39,6 +39,9 @@ public sealed class RenderSettings
     /// <summary>Brightness from which pixels start to glow.</summary>
     public float bloomThreshold = 0.85f;
 
+    /// <summary>Smooths jagged edges of the finished picture (one extra full-screen pass).</summary>
+    public bool antialiasing = true;
+
     /// <summary>Overall exposure before tone mapping.</summary>
     public float exposure = 1.1f;
 
