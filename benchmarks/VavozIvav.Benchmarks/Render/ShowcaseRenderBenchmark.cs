@@ -91,6 +91,7 @@ public sealed class ShowcaseRenderBenchmark : IBenchmark
         yield return ("particles", s.Particles.ToString());
         yield return ("trail points", s.TrailPoints.ToString());
         yield return ("ui graphics", UiRenderer.LastItemCount.ToString());
+        yield return ("gpu meshes|uploads", $"{_renderer.CachedMeshes}|{_renderer.MeshUploads}");
         yield return ("gl", Rlgl.GetVersion().ToString());
         double Per(long bytes) => bytes / (double)System.Math.Max(1, _settled);
         yield return ("settled B/frame game|3D|ui|swap", $"{Per(_bytesFrame):F1}|{Per(_bytes3D):F1}|{Per(_bytesUi):F1}|{Per(_bytesSwap):F1}");

@@ -53,6 +53,7 @@ public static class DesktopHost
         var quitAt = options.QuitAfterSeconds;
         var focusSeen = false;
         var focused = true;
+        var minimised = false;
         var exitCode = 0;
         game.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {game.Scenes.ActiveScene.Name}.");
         try
@@ -65,6 +66,11 @@ public static class DesktopHost
                 var now = game.Time.RealtimeSinceStartup;
 
                 TrackFocus(game, ref focusSeen, ref focused);
+                if (Raylib.IsWindowMinimized() != minimised)
+                {
+                    minimised = !minimised;
+                    game.SetApplicationPaused(minimised);
+                }
 
                 if (script is { Finished: false }) script.Step(game, now, w, h);
                 else RaylibInputSource.Sample(game);

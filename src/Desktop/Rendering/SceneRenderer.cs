@@ -47,6 +47,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Mesh copies held on the GPU.</summary>
     public int CachedMeshes => _meshes.Count;
 
+    /// <summary>Mesh uploads since start: one per mesh, plus one per change of its version.</summary>
+    public int MeshUploads => _meshes.Uploads;
+
     /// <summary>Renders the active camera's view over the whole <paramref name="width"/> × <paramref name="height"/> screen.</summary>
     public void Render(Game game, int width, int height)
     {
@@ -66,6 +69,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (!EnsureTargets(width, height))
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _meshes.EndFrame();
             return;
         }
 

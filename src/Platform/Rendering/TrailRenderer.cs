@@ -9,7 +9,8 @@ namespace VavozIvav.Platform.Rendering;
 /// <see cref="minVertexDistance"/> from the last kept one, and points older than <see cref="time"/>
 /// game seconds drop off the tail. The ribbon runs from the object (head) to the oldest point,
 /// <see cref="startWidth"/> wide at the head and <see cref="endWidth"/> at the tail, coloured by
-/// <see cref="colorGradient"/> over its age (0 head … 1 tail). It faces the camera and glows.
+/// <see cref="colorGradient"/> over its age (0 head … 1 tail). It faces the camera and glows; its
+/// colour comes from the gradient, not from a material.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
