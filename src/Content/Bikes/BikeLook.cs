@@ -21,8 +21,8 @@ public enum BikeBodyStyle
 /// </summary>
 public sealed record BikeLook(Color Body, Color Glow, Color Trail, BikeBodyStyle Style = BikeBodyStyle.Blade)
 {
-    /// <summary>The player's default bike: graphite shell, cyan neon, cyan trail.</summary>
-    public static BikeLook Default { get; } = new(Color.FromHex("#141A26"), BikePalette.Cyan, BikePalette.Cyan);
+    /// <summary>The player's default bike: gunmetal shell, cyan neon, cyan trail.</summary>
+    public static BikeLook Default { get; } = new(Color.FromHex("#3A4763"), BikePalette.Cyan, BikePalette.Cyan);
 
     /// <summary>The same shell painted in one of the garage's colours (neon and trail follow the paint).</summary>
     public BikeLook Painted(Color paint) => this with { Glow = paint, Trail = paint };

@@ -29,7 +29,8 @@ public static class GameScenes
         // The way on after a result and the colour garage's play both ride the region scene.
         .Add(GamePlay, Attached(RegionScene.Build))
         .Add(ColourGaragePlay, Attached(RegionScene.Build))
-        .Add(Showcase, Attached(ShowcaseScene.Build));
+        .Add(Showcase, Attached(ShowcaseScene.Build))
+        .Add("TestTrack", Attached(TestTrackScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>
