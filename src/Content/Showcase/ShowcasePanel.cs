@@ -10,7 +10,7 @@ namespace VavozIvav.Content.Showcase;
 /// a spark burst and logs, the toggle switches the trail, the slider sets the glow, the list
 /// repaints the trail and the bike's light lines, the text box names the rider.
 /// </summary>
-internal static class ShowcasePanel
+public static class ShowcasePanel
 {
     public const string CanvasName = "Canvas";
     public const string PanelName = "Panel";
@@ -30,7 +30,7 @@ internal static class ShowcasePanel
     private const float Width = 600f;
     private const float Inner = 520f;
 
-    public static void Build(Game game, ShowcaseLook look, TrailRenderer trail)
+    internal static void Build(Game game, ShowcaseLook look, TrailRenderer trail)
     {
         var canvas = UiFactory.CreateCanvas(game, CanvasName);
         var panel = UiFactory.CreatePanel(canvas.Transform, PanelName, new Vector2(Width, 1010f));
