@@ -59,10 +59,10 @@ public partial class ShowcaseWindowTests
         var window = Run(xdotool!, "search", "--sync", "--onlyvisible", "--pid", app.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
         Assert.False(string.IsNullOrWhiteSpace(window), "xdotool found no window of the game.");
         Run(xdotool!, "mousemove", "--window", window!.Trim(), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(300); // a few frames of hover before the press
+        Thread.Sleep(600); // a few frames of hover before the press, even on a slow machine
         // Held for a few frames like a finger would; a press and release inside one frame is no click.
         Run(xdotool!, "mousedown", "1");
-        Thread.Sleep(150);
+        Thread.Sleep(400);
         Run(xdotool!, "mouseup", "1");
         Assert.True(app.WaitForLine(Clicked, TimeSpan.FromSeconds(30)) is not null, "No click reached the button:\n" + app.Output);
     }
