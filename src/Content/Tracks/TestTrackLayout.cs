@@ -49,13 +49,33 @@ public static class TestTrackLayout
 
     public static readonly Vector2 LaneSize = new(35f, 80f);
 
+    /// <summary>
+    /// The centre lines of the circuit in riding order: main straight (to the kicker), run-out (from
+    /// the landing), north curve, return straight, south curve. Each begins where the last ended,
+    /// apart from the jump between the first two.
+    /// </summary>
+    public static TrackPath[] Circuit()
+    {
+        var north = Vector3.UnitZ;
+        var turnAt = new Vector3(2f * CurveRadius, 0f, 0f);
+        return
+        [
+            TrackPaths.Straight(new Vector3(0f, 0f, StraightFrom), new Vector3(0f, 0f, KickerStart)),
+            TrackPaths.Straight(new Vector3(0f, 0f, LandingEnd), new Vector3(0f, 0f, RunOutEnd)),
+            TrackPaths.Arc(new Vector3(0f, 0f, RunOutEnd), north, CurveRadius, 180f, CurveBank),
+            TrackPaths.Straight(turnAt + new Vector3(0f, 0f, RunOutEnd), turnAt + new Vector3(0f, 0f, StraightFrom)),
+            TrackPaths.Arc(turnAt + new Vector3(0f, 0f, StraightFrom), -north, CurveRadius, 180f, CurveBank),
+        ];
+    }
+
     public static TrackBuilder Build(Game game)
     {
         var m = new TrackMaterials(TrackMaterials.Cyan);
         var t = new TrackBuilder(game, "Test Track", m);
 
         var north = Vector3.UnitZ;
-        var main = TrackPaths.Straight(new Vector3(0f, 0f, StraightFrom), new Vector3(0f, 0f, KickerStart));
+        var circuit = Circuit();
+        var main = circuit[0];
         t.Road("Main Straight", main, Width);
         t.Pylons("Main Straight", main);
 
@@ -66,18 +86,17 @@ public static class TestTrackLayout
         Primitives.AddBox(lip, new Vector3(0f, KickerHeight + 0.02f, LandingStart + 0.1f), new Vector3(Width, 0.05f, 0.2f));
         t.Visual("Jump Lips", lip.ToMesh("Jump Lips"), m.Marking);
 
-        var runOut = TrackPaths.Straight(new Vector3(0f, 0f, LandingEnd), new Vector3(0f, 0f, RunOutEnd));
-        t.Road("Run Out", runOut, Width);
+        t.Road("Run Out", circuit[1], Width);
 
-        var far = TrackPaths.Arc(new Vector3(0f, 0f, RunOutEnd), north, CurveRadius, 180f, CurveBank);
+        var far = circuit[2];
         t.Road("North Curve", far, Width);
         t.Pylons("North Curve", far, 24f);
 
-        var back = TrackPaths.Straight(new Vector3(2f * CurveRadius, 0f, RunOutEnd), new Vector3(2f * CurveRadius, 0f, StraightFrom));
+        var back = circuit[3];
         t.Road("Return Straight", back, Width);
         t.Pylons("Return Straight", back);
 
-        var near = TrackPaths.Arc(new Vector3(2f * CurveRadius, 0f, StraightFrom), -north, CurveRadius, 180f, CurveBank);
+        var near = circuit[4];
         t.Road("South Curve", near, Width);
         t.Pylons("South Curve", near, 24f);
 

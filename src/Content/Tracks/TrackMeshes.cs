@@ -7,6 +7,9 @@ namespace VavozIvav.Content.Tracks;
 /// <summary>Track meshes the engine's primitives do not cover: solid ramps from a side profile, outlines.</summary>
 public static class TrackMeshes
 {
+    /// <summary>Heights below this count as touching the ground.</summary>
+    private const float Flat = 1e-3f;
+
     /// <summary>
     /// A solid block whose side view is <paramref name="profile"/> (distance along
     /// <paramref name="heading"/>, height above <paramref name="start"/>), <paramref name="width"/>
@@ -46,14 +49,17 @@ public static class TrackMeshes
                 var s1 = b.AddVertex(P(x, p.X, p.Y), n, new Vector2(p.X / width, p.Y / width));
                 var s2 = b.AddVertex(P(x, q.X, q.Y), n, new Vector2(q.X / width, q.Y / width));
                 var s3 = b.AddVertex(P(x, q.X, 0f), n, new Vector2(q.X / width, 0f));
-                b.AddQuad(s0, s1, s2, s3, n);
+                // Where the profile meets the ground the side is a triangle, not a quad.
+                if (p.Y <= Flat) b.AddTriangle(s1, s2, s3, n);
+                else if (q.Y <= Flat) b.AddTriangle(s0, s1, s2, n);
+                else b.AddQuad(s0, s1, s2, s3, n);
             }
         }
 
         var first = profile[0];
         var last = profile[^1];
-        if (first.Y > 1e-3f) EndFace(b, P(-hw, first.X, 0f), P(hw, first.X, 0f), P(hw, first.X, first.Y), P(-hw, first.X, first.Y), -heading);
-        if (last.Y > 1e-3f) EndFace(b, P(-hw, last.X, 0f), P(hw, last.X, 0f), P(hw, last.X, last.Y), P(-hw, last.X, last.Y), heading);
+        if (first.Y > Flat) EndFace(b, P(-hw, first.X, 0f), P(hw, first.X, 0f), P(hw, first.X, first.Y), P(-hw, first.X, first.Y), -heading);
+        if (last.Y > Flat) EndFace(b, P(-hw, last.X, 0f), P(hw, last.X, 0f), P(hw, last.X, last.Y), P(-hw, last.X, last.Y), heading);
         EndFace(b, P(-hw, first.X, 0f), P(hw, first.X, 0f), P(hw, last.X, 0f), P(-hw, last.X, 0f), -Vector3.UnitY);
         return b.ToMesh(name);
     }
