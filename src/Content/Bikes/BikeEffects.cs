@@ -43,11 +43,11 @@ public static class BikeEffects
         var go = parent.AddChild("LightTrail");
         go.Transform.LocalPosition = localPosition;
         var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 1.4f;
-        trail.startWidth = 0.42f;
-        trail.endWidth = 0.06f;
+        trail.time = 2f;
+        trail.startWidth = 0.4f;
+        trail.endWidth = 0.04f;
         trail.minVertexDistance = 0.35f;
-        trail.intensity = 2.6f;
+        trail.intensity = 1.8f;
         PaintTrail(trail, colour);
         return trail;
     }
@@ -57,8 +57,9 @@ public static class BikeEffects
         trail.startColor = colour;
         trail.endColor = colour.WithAlpha(0f);
         trail.colorGradient = new Gradient(
-            new GradientKey(0f, Color.Lerp(colour, Color.White, 0.45f).WithAlpha(0.95f)),
-            new GradientKey(0.15f, colour.WithAlpha(0.85f)),
+            new GradientKey(0f, colour.WithAlpha(0.35f)),
+            new GradientKey(0.08f, colour.WithAlpha(0.9f)),
+            new GradientKey(0.5f, colour.WithAlpha(0.45f)),
             new GradientKey(1f, colour.WithAlpha(0f)));
     }
 

@@ -22,7 +22,7 @@ public enum BikeBodyStyle
 public sealed record BikeLook(Color Body, Color Glow, Color Trail, BikeBodyStyle Style = BikeBodyStyle.Blade)
 {
     /// <summary>The player's default bike: gunmetal shell, cyan neon, cyan trail.</summary>
-    public static BikeLook Default { get; } = new(Color.FromHex("#3A4763"), BikePalette.Cyan, BikePalette.Cyan);
+    public static BikeLook Default { get; } = new(Color.FromHex("#4A5A7C"), BikePalette.Cyan, BikePalette.Cyan);
 
     /// <summary>The same shell painted in one of the garage's colours (neon and trail follow the paint).</summary>
     public BikeLook Painted(Color paint) => this with { Glow = paint, Trail = paint };

@@ -17,8 +17,8 @@ public sealed class BikeMaterials
         Neon = new Material(look.Glow, "Bike Neon") { emissionColor = look.Glow * NeonGlow, lit = false };
         Tyre = new Material(Color.FromHex("#07090E"), "Bike Tyre") { smoothness = 0.25f };
         Metal = new Material(Color.FromHex("#2B3446"), "Bike Metal") { smoothness = 0.95f };
-        Suit = new Material(Color.FromHex("#0D111B"), "Rider Suit") { smoothness = 0.55f };
-        Helmet = new Material(Color.FromHex("#1A2130"), "Rider Helmet") { smoothness = 0.95f };
+        Suit = new Material(Color.FromHex("#232B3D"), "Rider Suit") { smoothness = 0.6f, emissionColor = look.Glow * 0.03f };
+        Helmet = new Material(Color.FromHex("#30394E"), "Rider Helmet") { smoothness = 0.95f, emissionColor = look.Glow * 0.05f };
         Visor = new Material(look.Glow, "Rider Visor") { emissionColor = look.Glow * 1.6f, smoothness = 1f };
         TailLight = new Material(Color.FromHex("#FF2030"), "Bike Tail Light") { emissionColor = Color.FromHex("#FF2030") * 0.6f, lit = false };
         HeadLight = new Material(Color.White, "Bike Head Light") { emissionColor = new Color(2.5f, 2.7f, 3f), lit = false };
@@ -58,6 +58,8 @@ public sealed class BikeMaterials
         Body.emissionColor = look.Glow * 0.04f;
         Neon.color = look.Glow;
         Neon.emissionColor = look.Glow * NeonGlow;
+        Suit.emissionColor = look.Glow * 0.03f;
+        Helmet.emissionColor = look.Glow * 0.05f;
         Visor.color = look.Glow;
         Visor.emissionColor = look.Glow * 1.6f;
         Glass.color = look.Glow.WithAlpha(0.25f);

@@ -50,7 +50,7 @@ public static class BikeModel
 
         var flame1 = BikeEffects.BoostFlame(body, "BoostFlameLeft", Body(-0.1f, 0.78f, -1.12f), look.Glow);
         var flame2 = BikeEffects.BoostFlame(body, "BoostFlameRight", Body(0.1f, 0.78f, -1.12f), look.Glow);
-        var trail = BikeEffects.Trail(body, Body(0f, 0.6f, -1.05f), look.Trail);
+        var trail = BikeEffects.Trail(body, Body(0f, 0.3f, -1.0f), look.Trail);
 
         var rider = RiderFigure.Build(body, m);
 
@@ -71,10 +71,11 @@ public static class BikeModel
         Draw(kalo, "LitRim", WheelGlow(), m.Neon);
 
         var views = new List<Transform>();
-        var cockpit = body.AddChild("ViewCockpit");
-        cockpit.Transform.LocalPosition = Body(0f, 1.62f, -0.55f);
-        cockpit.Transform.LocalRotation = Rot.Euler(10f, 0f, 0f);
-        views.Add(cockpit.Transform);
+        // The rider's eyes, just ahead of the visor, looking down the road.
+        var helmet = body.AddChild("ViewHelmet");
+        helmet.Transform.LocalPosition = Body(0f, 1.6f, 0.32f);
+        helmet.Transform.LocalRotation = Rot.Euler(8f, 0f, 0f);
+        views.Add(helmet.Transform);
         var low = body.AddChild("ViewLowChase");
         low.Transform.LocalPosition = Body(0f, 0.7f, -3.2f);
         low.Transform.LocalRotation = Rot.Euler(3f, 0f, 0f);

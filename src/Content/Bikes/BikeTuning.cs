@@ -33,6 +33,8 @@ public static class BikeTuning
         // Shorter than the default ratios: with the level's power the first gears spin the tyre
         // less, and the top gear still reaches the forward limit.
         s.gears = [-6f, 5.5f, 4.2f, 3.4f, 2.8f, 2.4f];
+        // The boost swaps the torque base for this one: above the level's power, so it pulls.
+        s.shiftPower = 560f;
     }
 
     /// <summary>The level's values: power 400, forward limit 100 and the catalogue's first bike.</summary>

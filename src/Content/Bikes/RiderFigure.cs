@@ -91,7 +91,11 @@ public static class RiderFigure
                 L(Mirror(D(0.27f, 0.54f, -0.2f), side)),
             });
         }
-        return BikeMeshes.NeonLines(lines, 0.011f, "Rider Piping");
+        var b = new MeshBuilder();
+        b.Append(BikeMeshes.NeonLines(lines, 0.016f), Matrix4x4.Identity);
+        // A stripe over the helmet from visor to nape.
+        Primitives.AddTorus(b, Matrix4x4.CreateScale(0.95f, 0.95f, 1.15f) * Matrix4x4.CreateTranslation(L(HeadCentre)), 0.143f, 0.012f, 32, 6);
+        return b.ToMesh("Rider Piping");
     }
 
     private static Mesh Helmet()

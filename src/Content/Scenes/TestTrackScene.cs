@@ -52,9 +52,9 @@ public static class TestTrackScene
         go.AddComponent<AudioListener>();
         var chase = go.AddComponent<BikeCamera>();
         chase.target = bike.Transform;
-        chase.distance = 5.5f;
-        chase.height = 1.6f;
-        chase.Angle = 14f;
+        chase.distance = 4.8f;
+        chase.height = 1.3f;
+        chase.Angle = 12f;
         return chase;
     }
 }
