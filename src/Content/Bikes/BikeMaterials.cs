@@ -9,7 +9,7 @@ namespace VavozIvav.Content.Bikes;
 public sealed class BikeMaterials
 {
     /// <summary>How much brighter than its colour the neon glows (above 1 blooms).</summary>
-    public const float NeonGlow = 3.2f;
+    public const float NeonGlow = 2.4f;
 
     public BikeMaterials(BikeLook look)
     {

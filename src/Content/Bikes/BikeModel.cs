@@ -118,7 +118,7 @@ public static class BikeModel
         var lines = new List<IReadOnlyList<Vector3>>();
         foreach (var angle in (ReadOnlySpan<float>)[32f, 148f, -24f, -156f])
             lines.Add(BikeMeshes.ShellLine(shifted, angle, square));
-        return BikeMeshes.NeonLines(lines, 0.013f, "Bike Neon");
+        return BikeMeshes.NeonLines(lines, 0.011f, "Bike Neon");
     }
 
     private static Mesh Seat()
@@ -209,7 +209,7 @@ public static class BikeModel
         var ring = WheelRadius - TyreWidth * 0.78f;
         foreach (var x in (ReadOnlySpan<float>)[-0.042f, 0.042f])
         {
-            Primitives.AddTorus(b, Matrix4x4.CreateTranslation(x, 0f, 0f), ring, 0.013f, 40, 6);
+            Primitives.AddTorus(b, Matrix4x4.CreateTranslation(x, 0f, 0f), ring, 0.011f, 40, 6);
             for (var k = 0; k < 3; k++)
             {
                 var a = MathF.Tau * k / 3f;

@@ -92,9 +92,9 @@ public static class RiderFigure
             });
         }
         var b = new MeshBuilder();
-        b.Append(BikeMeshes.NeonLines(lines, 0.016f), Matrix4x4.Identity);
+        b.Append(BikeMeshes.NeonLines(lines, 0.011f), Matrix4x4.Identity);
         // A stripe over the helmet from visor to nape.
-        Primitives.AddTorus(b, Matrix4x4.CreateScale(0.95f, 0.95f, 1.15f) * Matrix4x4.CreateTranslation(L(HeadCentre)), 0.143f, 0.012f, 32, 6);
+        Primitives.AddTorus(b, Matrix4x4.CreateScale(0.95f, 0.95f, 1.15f) * Matrix4x4.CreateTranslation(L(HeadCentre)), 0.143f, 0.009f, 32, 6);
         return b.ToMesh("Rider Piping");
     }
 

@@ -133,8 +133,10 @@ public static class TestTrackLayout
         foreach (var x in (ReadOnlySpan<float>)[-hw, hw])
             Primitives.AddBox(glow, new Vector3(x, h * 0.5f, Start.Z - 0.19f), new Vector3(0.1f, h - 0.4f, 0.04f));
         Primitives.AddBox(glow, new Vector3(0f, h - 0.05f, Start.Z - 0.19f), new Vector3(2f * hw - 0.2f, 0.1f, 0.04f));
-        Primitives.AddBox(glow, new Vector3(0f, 0.02f, Start.Z + 1.5f), new Vector3(Width - 0.6f, 0.04f, 0.3f));
         t.Visual("Start Lights", glow.ToMesh("Start Lights"), t.Materials.Marking);
+        var line = new MeshBuilder();
+        Primitives.AddBox(line, new Vector3(0f, 0.02f, Start.Z + 1.5f), new Vector3(Width - 0.6f, 0.04f, 0.25f));
+        t.Visual("Start Line", line.ToMesh("Start Line"), TrackMaterials.Neon("Start Line", Color.Yellow, 1.2f));
     }
 
     /// <summary>Lamps along both straights and round both curves, alternating sides.</summary>
