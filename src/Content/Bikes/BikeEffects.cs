@@ -44,8 +44,8 @@ public static class BikeEffects
         go.Transform.LocalPosition = localPosition;
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 2f;
-        trail.startWidth = 0.4f;
-        trail.endWidth = 0.04f;
+        trail.startWidth = 0.5f;
+        trail.endWidth = 0.06f;
         trail.minVertexDistance = 0.35f;
         trail.intensity = 1.8f;
         PaintTrail(trail, colour);

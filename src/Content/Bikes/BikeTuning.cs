@@ -35,6 +35,9 @@ public static class BikeTuning
         s.gears = [-6f, 5.5f, 4.2f, 3.4f, 2.8f, 2.4f];
         // The boost swaps the torque base for this one: above the level's power, so it pulls.
         s.shiftPower = 560f;
+        // Below what the loaded rear tyre can take: it brakes near its grip peak instead of
+        // locking and sliding (from 100 to rest in about 85 m instead of 140 m).
+        s.brakePower = 1800f;
     }
 
     /// <summary>The level's values: power 400, forward limit 100 and the catalogue's first bike.</summary>

@@ -61,7 +61,7 @@ public class RideTests
         r.Brake(true);
         var from = r.Position.Z;
         Assert.True(r.Until(() => r.Bike.speed < 1f, 8f, () => r.KeepLine(0f)), $"still at {r.Bike.speed}");
-        Assert.InRange(r.Position.Z - from, 5f, 150f);
+        Assert.InRange(r.Position.Z - from, 5f, 100f);
         Assert.True(r.Upright > 0.98f);
 
         // Let go of everything: the resting brake holds it.
