@@ -73,7 +73,7 @@ public static class BikeMeshes
         if (length < 1e-5f) return;
         var dir = d / length;
         var rotation = FromTo(Vector3.UnitY, dir);
-        var m = Matrix4x4.CreateScale(1f, 1f, 1f) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        var m = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         Primitives.AddCylinder(b, m, radius, length, segments, caps: true);
     }
 

@@ -4,7 +4,11 @@ using VavozIvav.Platform.Rendering;
 
 namespace VavozIvav.Content.Bikes;
 
-/// <summary>The objects of a built bike model that the bike's components are wired to.</summary>
+/// <summary>
+/// The objects of a built bike model that the bike's components are wired to: the leaning body,
+/// the steering head, axles and wheel models, the rider, lamps, boost flames, trail, camera view
+/// points and the wheel models' crash colliders.
+/// </summary>
 public sealed class BikeParts
 {
     public required Transform MainBody { get; init; }

@@ -102,7 +102,6 @@ public static class DashboardBuilder
             tick.RaycastTarget = false;
             var s = major ? 9f : 6f;
             tick.RectTransform.Place(new Vector2(0.5f, 0.5f), dir * (DialSize * 0.5f - 24f), new Vector2(s, s));
-            tick.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         }
 
         var dots = new RectTransform[6];
@@ -112,7 +111,6 @@ public static class DashboardBuilder
             var dot = UiFactory.CreateImage(f, "NeedleDot" + i, Vector2.Zero, i == dots.Length - 1 ? theme.Hazard : Color.White, UiShape.Circle);
             dot.RaycastTarget = false;
             dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-            dot.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             dots[i] = dot.RectTransform;
         }
 

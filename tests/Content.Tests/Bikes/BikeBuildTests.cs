@@ -152,6 +152,22 @@ public class BikeBuildTests
         Assert.Equal(BikeBodyStyle.Blade, mine.look.Style);
     }
 
+    [Fact]
+    public void A_bike_built_while_the_game_runs_wakes_complete_and_rides()
+    {
+        var (t, first) = OnFloor();
+        using var _ = t;
+        Steps(t, 5);
+        var late = BikeFactory.Build(t.Game, BikeLook.Default with { Style = BikeBodyStyle.Brute }, new Vector3(6f, 0f, 0f), Quaternion.Identity).GetComponent<BikeControl>()!;
+        Assert.Same(late, BikeControl.instance);
+        Assert.All(late.wheels, w => Assert.NotNull(w.collider));
+        late.accelFwd = 1f;
+        Steps(t, 100);
+        Assert.True(late.speed > 20f, $"speed {late.speed}");
+        Assert.True(late.wheels[1].collider!.isGrounded);
+        Assert.NotSame(first, late);
+    }
+
     [Theory]
     [InlineData(BikeBodyStyle.Blade)]
     [InlineData(BikeBodyStyle.Arc)]
