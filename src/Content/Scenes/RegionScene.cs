@@ -1,9 +1,11 @@
 using System.Numerics;
 using VavozIvav.Content.Bikes;
+using VavozIvav.Content.Hud;
 using VavozIvav.Content.Levels;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Effects;
 using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.RiderCamera;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Audio;
@@ -15,8 +17,9 @@ namespace VavozIvav.Content.Scenes;
 /// <summary>
 /// The level scene ("GamePlay_Region1"; one scene serves every region): the selected region's
 /// levels built from their files under the loader's level parent, the bike, the chase camera, the
-/// one-shot sound player, the level's screen texts and result panel, and the mood of the chosen
-/// level. A level file that is refused is logged and replaced by a marked empty level.
+/// dashboard and touch controls, the start countdown and the ending screens, the one-shot sound
+/// player, the level's screen texts and result panel, and the mood of the chosen level. A level
+/// file that is refused is logged and replaced by a marked empty level.
 /// </summary>
 public static class RegionScene
 {
@@ -29,6 +32,8 @@ public static class RegionScene
     public static void Build(Game game)
     {
         var region = RegionNumber(GameConstants.selectedRegion);
+        // Started without the menu (a fresh save, the command line), the scene still knows its region.
+        if (PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0) == 0) PlayerPrefs.SetInt(PrefKeys.CurrentRegion, region);
         var loaded = LoadLevels(game, region, out var regionUsed);
 
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
@@ -54,7 +59,7 @@ public static class RegionScene
         var chosenTrack = chosenObject?.GetComponent<LevelTrack>();
         var lowest = chosenTrack?.line?.Min.Y ?? 0f;
         mood.Apply(game.Rendering.Settings, lowest - 70f);
-        BuildLights(game, mood);
+        BuildEnvironments(game, mood);
 
         BuildSounds(game);
 
@@ -73,7 +78,9 @@ public static class RegionScene
         };
         game.CreateObject("LevelEnable").AddComponent(loader);
 
-        BuildCamera(game, bike);
+        var camera = BuildCamera(game, bike);
+        var hud = LevelHud.Build(game, camera);
+        LevelStartAndEnd.Build(game, hud.Controls);
 
         if (WithAutopilot) game.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
@@ -131,15 +138,33 @@ public static class RegionScene
         }
     }
 
-    private static void BuildLights(Game game, LevelMood mood)
+    /// <summary>
+    /// One environment object per region, switched on by the region selector. Sky and fog come from
+    /// the chosen level's mood; each environment holds the light of its region (the track and the
+    /// bike give most of the light, a faint moon keeps shapes readable).
+    /// </summary>
+    private static void BuildEnvironments(Game game, LevelMood chosen)
     {
-        // The track and bike give the light; a faint moon keeps shapes readable.
-        var moon = game.CreateObject("Moon Light");
-        moon.Transform.Rotation = Platform.Math.Rot.Euler(50f, 30f, 0f);
-        var light = moon.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Lerp(Color.White, mood.Accent, 0.35f);
-        light.intensity = 0.35f;
+        var parent = game.CreateObject("Environments");
+        var regions = new GameObject?[4];
+        for (var r = 1; r <= 4; r++)
+        {
+            var mood = r == RegionNumber(GameConstants.selectedRegion) ? chosen : LevelMoods.Get(MoodOf(r));
+            var env = parent.AddChild($"Region {r} Environment");
+            var moon = env.AddChild("Moon Light");
+            moon.Transform.Rotation = Platform.Math.Rot.Euler(50f, 30f, 0f);
+            var light = moon.AddComponent<Light>();
+            light.type = LightType.Directional;
+            light.color = Color.Lerp(Color.White, mood.Accent, 0.35f);
+            light.intensity = 0.35f;
+            env.SetActive(false);
+            regions[r - 1] = env;
+        }
+        // Training rides the first region's ground.
+        if (GameConstants.selectedRegion is not (GameConstants.RegionEnum.REGION1 or GameConstants.RegionEnum.REGION2
+            or GameConstants.RegionEnum.REGION3 or GameConstants.RegionEnum.REGION4))
+            regions[0]!.SetActive(true);
+        parent.AddComponent(new RegionSelector { Regions = regions });
     }
 
     private static void BuildSounds(Game game)
@@ -159,14 +184,16 @@ public static class RegionScene
         });
     }
 
-    private static void BuildCamera(Game game, GameObject bike)
+    private static BikeCamera BuildCamera(Game game, GameObject bike)
     {
         var go = game.CreateObject("Main Camera");
         var camera = go.AddComponent<Camera>();
         camera.farClipPlane = 2500f;
         camera.nearClipPlane = 0.2f;
         go.AddComponent<AudioListener>();
-        go.AddComponent(new BikeCamera { target = bike.Transform, distance = 6f, height = 2.2f, Angle = 12f });
+        var chase = new BikeCamera { target = bike.Transform, distance = 6f, height = 2.2f, Angle = 12f };
+        go.AddComponent(chase);
         go.Transform.Position = bike.Transform.Position - bike.Transform.Forward * 6f + Vector3.UnitY * 2.2f;
+        return chase;
     }
 }

@@ -32,6 +32,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Steering per degree a second that angle changes by: damps weaving.</summary>
     public float steerDamping = 0.012f;
 
+    /// <summary>Share of the aim judged by the direction of travel rather than the way the body points.</summary>
+    public float courseShare = 0.4f;
+
     private float _lastAlpha;
     private bool _hasAlpha;
 
@@ -107,10 +110,15 @@ public sealed class Autopilot : Behaviour
         if (ahead < _speeds.Length) target = MathF.Min(target, _speeds[ahead]);
         if (GameConstants.levelCompleted) target = 0f;
 
-        float forward = 0f, back = 0f;
-        if (target - speed > 0.4f) forward = 1f;
-        else if (target - speed < -1.5f) back = -1f;
-        else if (target - speed > -0.3f) forward = target > 1f ? 0.6f : 0f;
+        // Zero throttle is not coasting: the bike then brakes both wheels, which in a fast bend
+        // slides the rear out. So a little throttle is always held, and braking is a clear decision.
+        float forward, back = 0f;
+        if (speed > target + 1.5f)
+        {
+            forward = 0f;
+            back = -1f;
+        }
+        else forward = target < 0.5f ? 0f : Math.Clamp(0.55f + (target - speed) * 0.4f, 0.2f, 1f);
 
         var steer = bike.grounded ? SteerTowards(bike, line, p, position, speed) : 0f;
         Send(cam, forward, back, steer);
@@ -141,18 +149,28 @@ public sealed class Autopilot : Behaviour
     {
         var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
         var aim = line.At(Math.Min(line.Length, p.Distance + look)).Position;
-        var fwd = bike.Transform.Forward;
-        var flatForward = new Vector3(fwd.X, 0f, fwd.Z);
-        if (flatForward.LengthSquared() < 1e-6f) return 0f;
-        flatForward = Vector3.Normalize(flatForward);
-        var flatRight = new Vector3(flatForward.Z, 0f, -flatForward.X);
         var to = aim - position;
-        var alpha = MathF.Atan2(Vector3.Dot(to, flatRight), Vector3.Dot(to, flatForward)) * (180f / MathF.PI);
+        // Partly by the way the body points, partly by the way it travels: in a fast bend the body
+        // swings inside its path and the travel tells the truth; after a landing the body may
+        // point off the path and must be brought back in line.
+        var alpha = AngleTo(bike.Transform.Forward, to);
+        var velocity = bike.myRigidbody?.velocity ?? Vector3.Zero;
+        if (speed > 4f) alpha = alpha * (1f - courseShare) + AngleTo(velocity, to) * courseShare;
         var dt = Game.Time.FixedDeltaTime;
         var rate = _hasAlpha ? (alpha - _lastAlpha) / dt : 0f;
         _lastAlpha = alpha;
         _hasAlpha = true;
         return Math.Clamp(alpha * steerGain + rate * steerDamping, -1f, 1f);
+    }
+
+    /// <summary>Horizontal angle from <paramref name="direction"/> to <paramref name="to"/>, degrees, positive to the right.</summary>
+    private static float AngleTo(Vector3 direction, Vector3 to)
+    {
+        var f = new Vector3(direction.X, 0f, direction.Z);
+        if (f.LengthSquared() < 1e-6f) return 0f;
+        f = Vector3.Normalize(f);
+        var r = new Vector3(f.Z, 0f, -f.X);
+        return MathF.Atan2(Vector3.Dot(to, r), Vector3.Dot(to, f)) * (180f / MathF.PI);
     }
 
     /// <summary>Holds the controls every step, as a finger on a button would (a press made before the camera knew its bike still counts).</summary>

@@ -6,7 +6,12 @@ using VavozIvav.Platform.Core;
 namespace VavozIvav.Content.Levels;
 
 /// <summary>How an autopilot ride ended.</summary>
-public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes);
+/// <param name="Finished">The finish recorded the success.</param>
+/// <param name="Seconds">Ridden time at the finish (or game time at the failure).</param>
+/// <param name="Message">One line: "level R-N finished in T s", or where and why it failed.</param>
+/// <param name="CheckpointTimes">Ridden time at each checkpoint passed, in order.</param>
+/// <param name="Falls">Times the bike left the track and was put back.</param>
+public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes, int Falls);
 
 /// <summary>
 /// Watches an autopilot ride frame by frame and decides when it is over: finished (the finish
@@ -89,7 +94,7 @@ public sealed class AutopilotRun
         if (GameConstants.levelCompleted)
         {
             var seconds = GameConstants.levelTime > 0f ? GameConstants.levelTime : ridden;
-            Outcome = new AutopilotOutcome(true, seconds, $"{_label} finished in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s", _checkpointTimes);
+            Outcome = new AutopilotOutcome(true, seconds, $"{_label} finished in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s", _checkpointTimes, pilot.Falls);
             return true;
         }
         if (track is not null)
@@ -100,15 +105,17 @@ public sealed class AutopilotRun
                 _nextCheckpoint++;
             }
         }
-        if (pilot.Furthest > _best + 1f)
+        // Headway counts from where the bike is: after being put back at a start point it has
+        // ground to make up, and that is progress too.
+        if (pilot.Progress > _best + 1f || pilot.Progress < _best - 20f)
         {
-            _best = pilot.Furthest;
+            _best = pilot.Progress;
             _bestAt = now;
         }
         if (LevelEnable.instance.OrNull()?.GameOverPanel.OrNull() is { ActiveSelf: true })
             Outcome = Fail("the level ended in failure: the bike left the track " + Where(pilot, pilot.LastOnTrack) + Falls(pilot));
         else if (now - _bestAt > StuckSeconds)
-            Outcome = Fail($"stuck for {StuckSeconds:0} s " + Where(pilot, pilot.Furthest));
+            Outcome = Fail($"stuck for {StuckSeconds:0} s " + Where(pilot, pilot.Progress));
         else if (ridden > LevelClock)
             Outcome = Fail($"out of time after {LevelClock:0} s " + Where(pilot, pilot.Furthest));
         return Outcome is not null;
@@ -133,5 +140,5 @@ public sealed class AutopilotRun
     }
 
     private AutopilotOutcome Fail(string why) =>
-        new(false, _game.Time.Time, $"{_label} failed: {why}", _checkpointTimes);
+        new(false, _game.Time.Time, $"{_label} failed: {why}", _checkpointTimes, _game.FindObjectOfType<Autopilot>()?.Falls ?? 0);
 }

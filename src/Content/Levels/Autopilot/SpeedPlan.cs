@@ -8,20 +8,26 @@ namespace VavozIvav.Content.Levels;
 public sealed class SpeedPlan
 {
     /// <summary>Sideways grip the plan leans on in a flat bend, m/s².</summary>
-    public float CornerGrip { get; init; } = 5.5f;
+    public float CornerGrip { get; init; } = 4.5f;
 
     /// <summary>
     /// Fastest the bike swings its heading round with the bars at full lock, degrees a second: the
     /// body's damping, not the tyres, limits most bends, so a bend of radius R is taken at most at
     /// this rate times R.
     /// </summary>
-    public float TurnRate { get; init; } = 9f;
+    public float TurnRate { get; init; } = 7.5f;
 
     /// <summary>Deceleration the plan allows for, m/s².</summary>
-    public float Braking { get; init; } = 7f;
+    public float Braking { get; init; } = 4f;
 
     /// <summary>Top speed aimed for, m/s (the loader's usual limit is 37).</summary>
     public float TopSpeed { get; init; } = 40f;
+
+    /// <summary>Metres either way within which a bend the other way counts as a reversal.</summary>
+    public float ReversalWindow { get; init; } = 60f;
+
+    /// <summary>Share of the bend's own limit kept through a reversal.</summary>
+    public float ReversalShare { get; init; } = 0.85f;
 
     /// <summary>Speed held on narrow bridges, m/s: room to correct before an edge.</summary>
     public float BridgeSpeed { get; init; } = 30f;
@@ -39,6 +45,22 @@ public sealed class SpeedPlan
             if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, BridgeSpeed + (s.Width - 4f) * 2f);
             if (s.Distance > finish + 2f) limit = 0f;
             v[i] = MathF.Min(TopSpeed, limit);
+        }
+        // Where a bend flows straight into one the other way, the bike must swing its whole body
+        // round: take such reversals a little slower than either bend alone.
+        var curvature = new float[n];
+        for (var i = 0; i < n; i++) curvature[i] = line.Curvature(i, 6f);
+        for (var i = 0; i < n; i++)
+        {
+            if (MathF.Abs(curvature[i]) < 1e-3f) continue;
+            var from = line.IndexAt(line[i].Distance - ReversalWindow);
+            var end = line.IndexAt(line[i].Distance + ReversalWindow);
+            for (var j = from; j <= end && j < n; j++)
+            {
+                if (curvature[j] * curvature[i] >= 0f || MathF.Abs(curvature[j]) < 1e-3f) continue;
+                v[i] *= ReversalShare;
+                break;
+            }
         }
         // Jumps are taken flat out: no slowing on a run-up, nor in the air.
         for (var i = 0; i < n; i++)
