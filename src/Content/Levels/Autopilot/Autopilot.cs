@@ -35,6 +35,14 @@ public sealed class Autopilot : Behaviour
     /// <summary>Share of the aim judged by the direction of travel rather than the way the body points.</summary>
     public float courseShare = 0.4f;
 
+    /// <summary>Throttle that keeps the bike rolling without driving or braking it.</summary>
+    private const float Coast = 0.05f;
+
+    /// <summary>Seconds the bars are held straight after a landing.</summary>
+    public float landingSettle = 0.35f;
+
+    private bool _airborne;
+    private float _landedAt = float.NegativeInfinity;
     private float _lastAlpha;
     private bool _hasAlpha;
 
@@ -110,17 +118,31 @@ public sealed class Autopilot : Behaviour
         if (ahead < _speeds.Length) target = MathF.Min(target, _speeds[ahead]);
         if (GameConstants.levelCompleted) target = 0f;
 
-        // Zero throttle is not coasting: the bike then brakes both wheels, which in a fast bend
-        // slides the rear out. So a little throttle is always held, and braking is a clear decision.
+        // Zero throttle is not coasting: the bike then brakes both wheels, and at its speed limit
+        // it brakes the rear one; either slides the rear out in a fast bend or after a landing.
+        // A whisper of throttle, below what the wheel already turns at, lets it roll freely.
         float forward, back = 0f;
+        var limit = bike.bikeSetting.LimitForwardSpeed / 2.7f;
         if (speed > target + 1.5f)
         {
             forward = 0f;
             back = -1f;
         }
-        else forward = target < 0.5f ? 0f : Math.Clamp(0.55f + (target - speed) * 0.4f, 0.2f, 1f);
+        else if (target < 0.5f) forward = 0f;
+        else forward = Math.Clamp(0.55f + (target - speed) * 0.4f, Coast, 1f);
+        if (back == 0f && speed > limit - 0.7f) forward = MathF.Min(forward, Coast);
 
-        var steer = bike.grounded ? SteerTowards(bike, line, p, position, speed) : 0f;
+        // Bars straight in the air and for a moment after touching down, as a rider lands a jump:
+        // a turned wheel meeting the ground at speed kicks the bike sideways.
+        if (!bike.grounded) _airborne = true;
+        else if (_airborne)
+        {
+            _airborne = false;
+            _landedAt = Game.Time.Time;
+        }
+        var settling = Game.Time.Time - _landedAt < landingSettle;
+        var steer = bike.grounded && !settling ? SteerTowards(bike, line, p, position, speed) : 0f;
+        if (settling) _hasAlpha = false;
         Send(cam, forward, back, steer);
     }
 

@@ -39,7 +39,8 @@ public static class TrackLineBuilder
             if (samples.Count == startCount) continue;
             var last = emitted[^1];
             pos = last.Position;
-            if (piece.Kind == PieceKind.Ramp) pos = RampLandingStart(piece, pos, yaw);
+            // A ramp's samples run on over its gap; its landing starts from the lip.
+            if (piece.Kind == PieceKind.Ramp) pos = RampLandingStart(piece, emitted.Last(e => e.Surface == TrackSurface.Ramp).Position, yaw);
             yaw = EndYaw(piece, yaw, last);
             width = toWidth;
         }
@@ -181,8 +182,9 @@ public static class TrackLineBuilder
         }
         var list = new List<Sample>();
         if (ctrl.Count < 2) return list;
-        // Phantom ends: the path leaves along the heading it arrived with and ends straight on.
-        var before = ctrl[0] - d * Vector3.Distance(ctrl[0], ctrl[1]);
+        // Phantom ends: the path leaves along the heading it arrived with (the curve's tangent at a
+        // point is half the chord between its neighbours) and ends straight on.
+        var before = ctrl[1] - d * (2f * Vector3.Distance(ctrl[0], ctrl[1]));
         var after = ctrl[^1] + (ctrl[^1] - ctrl[^2]);
         for (var i = 0; i < ctrl.Count - 1; i++)
         {

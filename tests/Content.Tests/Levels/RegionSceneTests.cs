@@ -1,0 +1,187 @@
+using System.Numerics;
+using VavozIvav.Content.Levels;
+using VavozIvav.Content.Scenes;
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Physics;
+using VavozIvav.Platform.Tests.Support;
+using VavozIvav.Platform.UI;
+
+namespace VavozIvav.Content.Tests.Levels;
+
+public sealed class RegionSceneTests : IDisposable
+{
+    private readonly List<IDisposable> _cleanup = new();
+
+    private TestGame Start(int level, bool autopilot = false, ILevelSource? source = null)
+    {
+        var test = new TestGame(scenes: new SceneCatalog().Add(GameScenes.Region, RegionScene.Build));
+        _cleanup.Add(test);
+        RegionScene.Source = source ?? LevelFiles.Embedded;
+        AutopilotRun.Prepare(test.Game, 1, level);
+        RegionScene.WithAutopilot = autopilot;
+        test.Game.LoadFirstScene();
+        return test;
+    }
+
+    public void Dispose()
+    {
+        RegionScene.Source = LevelFiles.Embedded;
+        RegionScene.WithAutopilot = false;
+        foreach (var d in _cleanup) d.Dispose();
+    }
+
+    private static void Seconds(TestGame test, float seconds) => test.Frames((int)(seconds * 60f));
+
+    private static IEnumerable<GameObject> Under(GameObject root, Func<GameObject, bool> match) =>
+        root.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject).Where(match);
+
+    [Fact]
+    public void The_region_levels_stand_in_order_under_the_loader_and_only_the_chosen_one_is_on()
+    {
+        var test = Start(4);
+        Seconds(test, 1.5f);
+        var loader = LevelEnable.instance!;
+        Assert.Equal(13, loader.Levels.Length);
+        for (var i = 0; i < 13; i++)
+        {
+            Assert.StartsWith($"Level {i + 1:00} ", loader.Levels[i]!.Name, StringComparison.Ordinal);
+            Assert.Equal(i == 3, loader.Levels[i]!.ActiveSelf);
+        }
+        Assert.True(loader.BikePlaced);
+        var start = loader.CurrentLevel!.LevelPosition!.Position;
+        Assert.True(Vector3.Distance(start, BikeControl.instance!.Transform.Position) < 3f, "the bike stands at level 4's start");
+        Assert.DoesNotContain(test.Errors, e => e.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_built_level_carries_its_record_and_every_kind_of_volume()
+    {
+        var test = Start(3);
+        Seconds(test, 0.5f);
+        var file = LevelFiles.LoadRegion(1)[2];
+        var level = LevelEnable.instance!.Levels[2]!;
+        var record = level.GetComponent<Level>()!;
+        Assert.Equal(file.Level!.TimeMarks, new[] { record.levelCompleteTime1, record.levelCompleteTime2, record.levelCompleteTime3 });
+        Assert.Equal(file.Level.Health, record.health);
+
+        var startPoints = Under(level, g => g.CompareTag(ResetBusPosition.StartingPointTag)).ToArray();
+        Assert.Equal(1 + file.Level.Checkpoints.Count, startPoints.Length);
+        Assert.All(startPoints.Skip(1), p => Assert.NotNull(p.GetComponent<Checkpoint_Bike>()!.checkpointText));
+        Assert.All(startPoints, p => Assert.True(p.GetComponent<BoxCollider>()!.isTrigger));
+
+        var hints = Under(level, g => g.GetComponent<Hint>() is { } h && h._textString.Length > 0).Select(g => g.GetComponent<Hint>()!._textString);
+        Assert.Equal(file.Level.Hints.Select(h => h.Text), hints);
+
+        var finish = Assert.Single(Under(level, g => g.Name == Hint.LevelCompleteName));
+        Assert.True(finish.CompareTag(Hint.LevelCompleteName));
+        Assert.NotNull(finish.GetComponentInChildren<FinishStage>(includeInactive: true));
+        var failure = Assert.Single(Under(level, g => g.Name == Hint.GameOverName));
+        Assert.True(failure.CompareTag(Hint.GameOverName));
+        var below = failure.GetComponent<BoxCollider>()!;
+        Assert.True(below.bounds.max.Y < file.Track!.Min.Y, "the failure volume lies under the whole track");
+        Assert.Equal(5 + 4, Under(level, g => g.GetComponent<CoinMarker>() is not null).Count());
+    }
+
+    [Fact]
+    public void A_malformed_file_is_logged_with_its_fault_and_replaced_by_a_marked_empty_level_while_the_game_runs_on()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vavoz-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "region1"));
+        foreach (var f in LevelFiles.Embedded.Region(1))
+            File.WriteAllText(Path.Combine(folder, f.Name), f.Name.EndsWith("level03.json", StringComparison.Ordinal)
+                ? f.Json.Replace("\"type\": \"landing\"", "\"type\": \"landnig\"", StringComparison.Ordinal)
+                : f.Json);
+        try
+        {
+            var test = Start(3, source: new FolderLevelSource(folder));
+            Seconds(test, 2f);
+            var error = Assert.Single(test.Errors, e => e.Contains("region1/level03.json", StringComparison.Ordinal));
+            Assert.Contains("$.track.pieces[2].type", error, StringComparison.Ordinal);
+            Assert.Contains("\"landnig\" is not a piece type", error, StringComparison.Ordinal);
+            var levels = LevelEnable.instance!.Levels;
+            Assert.Equal(13, levels.Length);
+            Assert.Contains("refused", levels[2]!.Name, StringComparison.Ordinal);
+            Assert.True(levels[2]!.GetComponent<LevelTrack>()!.refused);
+            Assert.DoesNotContain("refused", levels[3]!.Name, StringComparison.Ordinal);
+            Assert.True(LevelEnable.instance.BikePlaced, "the bike still gets a start on the stand-in");
+            var frames = test.Game.Time.FrameCount;
+            Seconds(test, 1f);
+            Assert.Equal(frames + 60, test.Game.Time.FrameCount);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_countdown_hands_over_the_controls_and_a_hint_zone_counts_one_contact_and_shows_its_text()
+    {
+        var test = Start(1, autopilot: true);
+        var controls = Starting_Cinematic.instance!.controls!;
+        Seconds(test, 1f);
+        Assert.False(controls.ActiveSelf, "no riding before GO");
+        Seconds(test, 5f);
+        Assert.True(controls.ActiveSelf);
+
+        var label = test.Game.FindObjectOfType<HintLabelTimer>(includeInactive: true)!.label!;
+        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 10f), "the first hint zone is reached");
+        Seconds(test, 0.5f);
+        Assert.Equal(1, Hint.count);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal("Hold THROTTLE to ride", label.Value);
+        Seconds(test, 5f);
+        Assert.False(label.GameObject.ActiveSelf, "the hint goes again after a few seconds");
+    }
+
+    [Fact]
+    public void Falling_off_after_the_start_point_puts_the_bike_back_there_at_rest()
+    {
+        var test = Start(1, autopilot: true);
+        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 15f));
+        Seconds(test, 1f);
+        test.Game.FindObjectOfType<Autopilot>()!.Enabled = false;
+        var start = Under(LevelEnable.instance!.Levels[0]!, g => g.Name == "StartPoint").Single().Transform;
+        var body = BikeControl.instance!.myRigidbody!;
+        body.position += body.Transform.Right * 20f;
+
+        Assert.True(test.Host.RunUntil(() => Vector3.Distance(body.position, start.Position) < 1.5f, 10f), "put back at the start point");
+        Assert.True(body.velocity.Length() < 1f);
+        Assert.NotEqual(PrefKeys.LevelFail, PlayerPrefs.GetString(PrefKeys.LevelState, ""));
+    }
+
+    [Fact]
+    public void Finishing_records_success_and_the_result_panel_says_so_after_the_ending()
+    {
+        var test = Start(1, autopilot: true);
+        var run = new AutopilotRun(test.Game, 1, 1);
+        var outcome = run.RideHeadless();
+        Assert.True(outcome.Finished, outcome.Message);
+        Assert.Equal(PrefKeys.LevelComplete, PlayerPrefs.GetString(PrefKeys.LevelState, ""));
+        var panel = LevelEnable.instance!.GameOverPanel!;
+        Seconds(test, 3.5f);
+        Assert.Contains(Starting_Cinematic.instance!.endingsSceen, e => e!.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
+        Seconds(test, 12.5f);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(ResultPanelPlaceholder.CompleteText, panel.GetComponent<ResultPanelPlaceholder>()!.Shown);
+    }
+
+    [Theory]
+    [InlineData("complete", ResultPanelPlaceholder.CompleteText)]
+    [InlineData("fail", ResultPanelPlaceholder.FailedText)]
+    public void The_result_panel_reads_the_stored_outcome(string state, string shown)
+    {
+        var test = Start(1);
+        Seconds(test, 0.2f);
+        PlayerPrefs.SetString(PrefKeys.LevelState, state);
+        var panel = LevelEnable.instance!.GameOverPanel!;
+        panel.SetActive(true);
+        var placeholder = panel.GetComponent<ResultPanelPlaceholder>()!;
+        Assert.Equal(shown, placeholder.Shown);
+        Assert.Equal(shown, panel.GetComponentInChildren<Text>()!.Value);
+    }
+}
