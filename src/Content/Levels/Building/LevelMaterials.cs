@@ -14,13 +14,13 @@ public sealed class LevelMaterials
         Mood = mood;
         var accent = mood.Accent;
         // Light lines on a darker ground: the texture scales the surface colour, so the grid reads as faint seams.
-        var grid = ProceduralTextures.Grid(128, 1, 2, new Color32(150, 150, 160), Color32.White);
+        var grid = ProceduralTextures.Grid(128, 1, 2, new Color32(120, 125, 140), Color32.White);
         Road = new Material(mood.Surface * 1.6f, "Road") { smoothness = 0.85f, mainTexture = grid, emissionColor = accent * 0.015f };
         RoadSide = new Material(mood.Surface * 0.6f, "Road Side") { smoothness = 0.6f };
         Underside = new Material(mood.Surface * 0.35f, "Road Underside") { smoothness = 0.3f };
         Bridge = new Material(Color.Lerp(mood.Surface, Color.FromHex("#1C2438"), 0.5f), "Bridge Deck") { smoothness = 0.9f, mainTexture = grid, emissionColor = mood.SecondAccent * 0.02f };
-        Edge = Glow(accent, 3.2f, "Edge Light");
-        EdgeHazard = Glow(mood.SecondAccent, 3.2f, "Edge Light Hazard");
+        Edge = Glow(accent, 2.4f, "Edge Light");
+        EdgeHazard = Glow(mood.SecondAccent, 2.6f, "Edge Light Hazard");
         Lane = Glow(accent, 1.1f, "Lane Marks");
         Post = Glow(Color.Lerp(accent, Color.White, 0.5f), 4f, "Edge Posts");
         Hazard = Glow(mood.SecondAccent, 2.5f, "Hazard");

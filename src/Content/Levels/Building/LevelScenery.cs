@@ -103,8 +103,9 @@ internal static class LevelScenery
                 {
                     var flat = new Vector2(s.Position.X - foot.X, s.Position.Z - foot.Z).Length();
                     var need = s.Width * 0.5f + size * 0.75f + 6f + s.TubeRadius;
-                    // A tower whose roof lies well below this stretch is out of the way.
-                    if (flat < need && top > s.Position.Y - 10f) return false;
+                    // A tower whose roof lies well below this stretch is out of the way; one that
+                    // rises past it keeps further off, so it never walls in the rider's view.
+                    if (flat < need + 12f && top > s.Position.Y - 10f) return false;
                     if (flat < need * 0.6f) return false;
                 }
             }
