@@ -1,7 +1,11 @@
 using System.Numerics;
 using VavozIvav.Content.Bikes;
+using VavozIvav.Content.Cinematics;
+using VavozIvav.Content.Coins;
 using VavozIvav.Content.Hud;
 using VavozIvav.Content.Levels;
+using VavozIvav.Content.Results;
+using VavozIvav.Content.Zones;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Effects;
 using VavozIvav.Gameplay.Level;
@@ -16,10 +20,11 @@ namespace VavozIvav.Content.Scenes;
 
 /// <summary>
 /// The level scene ("GamePlay_Region1"; one scene serves every region): the selected region's
-/// levels built from their files under the loader's level parent, the bike, the chase camera, the
-/// dashboard and touch controls, the start countdown and the ending screens, the one-shot sound
-/// player, the level's screen texts and result panel, and the mood of the chosen level. A level
-/// file that is refused is logged and replaced by a marked empty level.
+/// levels built from their files under the loader's level parent, the bike (with flip recovery and
+/// ground probes), the chase camera, the dashboard and touch controls, the wallet label and health
+/// bar, the start sequence (fly-over, countdown) and the two ending scenes, the clock, revive dialog,
+/// loading screen and result panel, the one-shot sound player, and the mood of the chosen level. A
+/// level file that is refused is logged and replaced by a marked empty level.
 /// </summary>
 public static class RegionScene
 {
@@ -31,9 +36,14 @@ public static class RegionScene
 
     public static void Build(Game game)
     {
+        // Tests and tools build the scene without the build list's wrapper; the kept services must still be there.
+        KeptServices.Ensure(game);
         var region = RegionNumber(GameConstants.selectedRegion);
         // Started without the menu (a fresh save, the command line), the scene still knows its region.
         if (PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0) == 0) PlayerPrefs.SetInt(PrefKeys.CurrentRegion, region);
+        // A fresh save has its first level open, as the menu would have left it.
+        if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && GameConstants.GetUnlockedLevels() < 1)
+            GameConstants.SetUnlockedLevels(1);
         var loaded = LoadLevels(game, region, out var regionUsed);
 
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
@@ -65,24 +75,52 @@ public static class RegionScene
 
         var startPose = chosenObject?.GetComponent<Level>()?.LevelPosition;
         var startAt = startPose is null ? Vector3.Zero : startPose.Position - Vector3.UnitY * LevelVolumes.SpawnHeight;
+        // The clock switches the bike off at a time-out through the bikes' parent (child = chosen bike).
+        var bikes = game.CreateObject("Bikes");
         var bike = BikeFactory.Build(game, BikeLook.Default, startAt, startPose?.Rotation ?? Quaternion.Identity);
+        bike.Transform.SetParent(bikes.Transform, worldPositionStays: true);
         bike.AddComponent<ResetBusPosition>();
-        bike.AddComponent<GroundRaycasters>();
+        if (bike.GetComponent<GroundRaycasters>() is null) bike.AddComponent<GroundRaycasters>();
+        if (bike.GetComponent<FlipHelper>() is null) bike.AddComponent<FlipHelper>();
 
+        var screens = LevelScreens.Build(game, GameConstants.selectedRegion);
+        screens.Clock.bikesParent = bikes;
         var loader = new LevelEnable
         {
             LevelParentObj = parent.Transform,
             bikeDataAsset = RegionBikeSpecs.Table(),
             Bike = bike,
-            GameOverPanel = texts.ResultPanel,
+            GameOverPanel = screens.GameOverPanel,
         };
         game.CreateObject("LevelEnable").AddComponent(loader);
 
         var camera = BuildCamera(game, bike);
         var hud = LevelHud.Build(game, camera);
-        LevelStartAndEnd.Build(game, hud.Controls);
+        WalletLabel.Create(hud.Canvas.Transform);
+        var health = HealthBarHud.Build(hud.Canvas.Transform, chosenData?.Health ?? 10f);
+        health.GameObject.AddComponent<HealthFromLevel>().health = health;
+
+        var sequence = StartSequence.Create(game, texts.Canvas.Transform, FlyOverLines(parent));
+        var director = sequence.Director;
+        director.pauseButton = hud.Controls.PauseButton;
+        director.controls = hud.Controls.GameObject;
+        director.progres_panel = hud.Canvas.GameObject;
+        director.revivePanel = screens.TimeOutPanel;
+        screens.Clock.GameObject.AddComponent(new LevelClockGate { clock = screens.Clock, controls = hud.Controls.GameObject });
 
         if (WithAutopilot) game.CreateObject("Autopilot").AddComponent<Autopilot>();
+    }
+
+    /// <summary>Each level's racing line for its fly-over, in level order (null for a refused stand-in).</summary>
+    private static IReadOnlyList<IReadOnlyList<Vector3>?> FlyOverLines(GameObject parent)
+    {
+        var lines = new List<IReadOnlyList<Vector3>?>();
+        foreach (var child in parent.Transform.Children)
+        {
+            var track = child.GameObject.GetComponent<LevelTrack>();
+            lines.Add(track is { refused: false, line: { } line } ? line.Stations.Select(s => s.Position).ToArray() : null);
+        }
+        return lines;
     }
 
     /// <summary>The region's number counting from 1; training and anything else ride the first region.</summary>

@@ -3,6 +3,7 @@ using VavozIvav.Content.Levels;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.Results;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Physics;
@@ -130,8 +131,10 @@ public sealed class RegionSceneTests : IDisposable
         var controls = Starting_Cinematic.instance!.controls!;
         Seconds(test, 1f);
         Assert.False(controls.ActiveSelf, "no riding before GO");
-        Seconds(test, 5f);
-        Assert.True(controls.ActiveSelf);
+        // The first region opens with the level's fly-over, then the countdown.
+        Seconds(test, 10f);
+        Assert.False(controls.ActiveSelf, "no riding during the fly-over and countdown");
+        Assert.True(test.Host.RunUntil(() => controls.ActiveSelf, 10f), "the controls come up after GO");
 
         var label = test.Game.FindObjectOfType<HintLabelTimer>(includeInactive: true)!.label!;
         Assert.True(test.Host.RunUntil(() => Hint.count > 0, 10f), "the first hint zone is reached");
@@ -147,7 +150,7 @@ public sealed class RegionSceneTests : IDisposable
     public void Falling_off_after_the_start_point_puts_the_bike_back_there_at_rest()
     {
         var test = Start(1, autopilot: true);
-        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 15f));
+        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 30f));
         Seconds(test, 1f);
         test.Game.FindObjectOfType<Autopilot>()!.Enabled = false;
         var start = Under(LevelEnable.instance!.Levels[0]!, g => g.Name == "StartPoint").Single().Transform;
@@ -160,34 +163,37 @@ public sealed class RegionSceneTests : IDisposable
     }
 
     [Fact]
-    public void Finishing_records_success_and_the_result_panel_says_so_after_the_ending()
+    public void Finishing_records_success_and_the_result_panel_opens_complete_after_the_ending()
     {
         var test = Start(1, autopilot: true);
         var run = new AutopilotRun(test.Game, 1, 1);
-        var outcome = run.RideHeadless();
+        var outcome = run.RideHeadless(throughResult: false);
         Assert.True(outcome.Finished, outcome.Message);
         Assert.Equal(PrefKeys.LevelComplete, PlayerPrefs.GetString(PrefKeys.LevelState, ""));
         var panel = LevelEnable.instance!.GameOverPanel!;
         Seconds(test, 3.5f);
-        Assert.Contains(Starting_Cinematic.instance!.endingsSceen, e => e!.ActiveSelf);
+        Assert.Single(Starting_Cinematic.instance!.endingsSceen, e => e!.ActiveSelf);
         Assert.False(panel.ActiveSelf);
         Seconds(test, 12.5f);
         Assert.True(panel.ActiveSelf);
-        Assert.Equal(ResultPanelPlaceholder.CompleteText, panel.GetComponent<ResultPanelPlaceholder>()!.Shown);
+        var result = panel.GetComponent<GameOver>()!;
+        Assert.True(result.levelcomp!.ActiveSelf);
+        Assert.False(result.gameov!.ActiveSelf);
     }
 
     [Theory]
-    [InlineData("complete", ResultPanelPlaceholder.CompleteText)]
-    [InlineData("fail", ResultPanelPlaceholder.FailedText)]
-    public void The_result_panel_reads_the_stored_outcome(string state, string shown)
+    [InlineData(PrefKeys.LevelComplete, true)]
+    [InlineData(PrefKeys.LevelFail, false)]
+    public void The_result_panel_opens_the_layout_of_the_stored_outcome(string state, bool complete)
     {
         var test = Start(1);
         Seconds(test, 0.2f);
         PlayerPrefs.SetString(PrefKeys.LevelState, state);
         var panel = LevelEnable.instance!.GameOverPanel!;
         panel.SetActive(true);
-        var placeholder = panel.GetComponent<ResultPanelPlaceholder>()!;
-        Assert.Equal(shown, placeholder.Shown);
-        Assert.Equal(shown, panel.GetComponentInChildren<Text>()!.Value);
+        Seconds(test, 0.1f);
+        var result = panel.GetComponent<GameOver>()!;
+        Assert.Equal(complete, result.levelcomp!.ActiveSelf);
+        Assert.Equal(!complete, result.gameov!.ActiveSelf);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.Results;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 
@@ -11,7 +12,8 @@ namespace VavozIvav.Content.Levels;
 /// <param name="Message">One line: "level R-N finished in T s", or where and why it failed.</param>
 /// <param name="CheckpointTimes">Ridden time at each checkpoint passed, in order.</param>
 /// <param name="Falls">Times the bike left the track and was put back.</param>
-public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes, int Falls);
+/// <param name="Coins">Coins picked up on the ride (the store's balance at the finish less that at the start).</param>
+public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes, int Falls, int Coins = 0);
 
 /// <summary>
 /// Watches an autopilot ride frame by frame and decides when it is over: finished (the finish
@@ -29,12 +31,16 @@ public sealed class AutopilotRun
     /// <summary>Seconds from the scene's start within which the ride must begin.</summary>
     public const float StartWithin = 40f;
 
+    /// <summary>Seconds after the finish within which the result panel must have opened and counted up.</summary>
+    public const float ResultWithin = 40f;
+
     private readonly Game _game;
     private readonly string _label;
     private float _best = float.MinValue;
     private float _bestAt;
     private int _nextCheckpoint = 1;
     private readonly List<float> _checkpointTimes = new();
+    private int? _currencyAtStart;
 
     public AutopilotRun(Game game, int region, int level)
     {
@@ -59,11 +65,38 @@ public sealed class AutopilotRun
         Scenes.RegionScene.WithAutopilot = true;
     }
 
-    /// <summary>Steps a headless game with <paramref name="frameTime"/> frames until the ride is over.</summary>
-    public AutopilotOutcome RideHeadless(float frameTime = 1f / 60f)
+    /// <summary>
+    /// Steps a headless game with <paramref name="frameTime"/> frames until the ride is over and, with
+    /// <paramref name="throughResult"/>, on until the result panel has opened and finished counting,
+    /// so the store holds what the result paid and unlocked.
+    /// </summary>
+    public AutopilotOutcome RideHeadless(float frameTime = 1f / 60f, bool throughResult = true)
     {
         while (!Check() && !_game.QuitRequested) _game.Frame(frameTime);
-        return Outcome ?? Fail("the game quit during the ride");
+        var outcome = Outcome ?? Fail("the game quit during the ride");
+        if (!throughResult) return outcome;
+        var until = _game.Time.Time + ResultWithin;
+        while (!ResultShown(_game) && _game.Time.Time < until && !_game.QuitRequested) _game.Frame(frameTime);
+        if (outcome.Finished && !ResultShown(_game))
+            _game.Log.Warning($"{_label}: the result panel had not finished within {ResultWithin:0} s of the finish.");
+        return outcome;
+    }
+
+    /// <summary>
+    /// True once the result panel is open and settled: the failed layout at once, the complete layout
+    /// when its total has counted up to the level's coins and its stars have appeared.
+    /// </summary>
+    public static bool ResultShown(Game game)
+    {
+        var result = game.FindObjectOfType<GameOver>(includeInactive: true);
+        if (result is null || !result.IsActiveAndEnabled) return false;
+        if (result.gameov.OrNull() is { ActiveSelf: true }) return true;
+        if (result.levelcomp.OrNull() is not { ActiveSelf: true } complete) return false;
+        if (result.totalLevelCash.OrNull() is { } total && total.Value != result.levelCoin.ToString(CultureInfo.InvariantCulture)) return false;
+        var stars = 0;
+        foreach (var child in complete.Transform.Children)
+            if (child.GameObject.ActiveSelf && child.GameObject.Name.StartsWith("Star ", StringComparison.Ordinal)) stars++;
+        return stars >= System.Math.Min(result.dummyStarCount, result.starsPrefab.Length);
     }
 
     /// <summary>Call once per frame; returns true once the ride is over.</summary>
@@ -84,6 +117,7 @@ public sealed class AutopilotRun
                 : "the ride never began: the bike was never placed at the start");
             return Outcome is not null;
         }
+        _currencyAtStart ??= PlayerPrefs.GetInt(PrefKeys.Currency, 0);
         var track = pilot.Track;
         if (track is { refused: true })
         {
@@ -94,7 +128,8 @@ public sealed class AutopilotRun
         if (GameConstants.levelCompleted)
         {
             var seconds = GameConstants.levelTime > 0f ? GameConstants.levelTime : ridden;
-            Outcome = new AutopilotOutcome(true, seconds, $"{_label} finished in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s", _checkpointTimes, pilot.Falls);
+            var coins = PlayerPrefs.GetInt(PrefKeys.Currency, 0) - (_currencyAtStart ?? 0);
+            Outcome = new AutopilotOutcome(true, seconds, FinishLine(_label, seconds, coins), _checkpointTimes, pilot.Falls, coins);
             return true;
         }
         if (track is not null)
@@ -120,6 +155,10 @@ public sealed class AutopilotRun
             Outcome = Fail($"out of time after {LevelClock:0} s " + Where(pilot, pilot.Furthest));
         return Outcome is not null;
     }
+
+    /// <summary>"level 1-4 finished in 63.2 s, coins 41".</summary>
+    public static string FinishLine(string label, float seconds, int coins) =>
+        $"{label} finished in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s, coins {coins.ToString(CultureInfo.InvariantCulture)}";
 
     private static string Falls(Autopilot pilot) => pilot.Falls switch
     {

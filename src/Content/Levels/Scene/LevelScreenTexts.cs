@@ -6,23 +6,23 @@ namespace VavozIvav.Content.Levels;
 
 /// <summary>
 /// The level's own screen texts on one canvas: the hint label in the upper third, the "CHECKPOINT"
-/// announcement under it, and the result panel placeholder, all hidden until something shows them.
+/// announcement under it, both hidden until something shows them.
 /// </summary>
 public sealed class LevelScreenTexts
 {
-    private LevelScreenTexts(Text hint, GameObject checkpoint, GameObject resultPanel)
+    private LevelScreenTexts(Canvas canvas, Text hint, GameObject checkpoint)
     {
+        Canvas = canvas;
         HintLabel = hint;
         CheckpointText = checkpoint;
-        ResultPanel = resultPanel;
     }
+
+    /// <summary>The canvas the texts stand on (the start sequence puts its countdown and fade there too).</summary>
+    public Canvas Canvas { get; }
 
     public Text HintLabel { get; }
 
     public GameObject CheckpointText { get; }
-
-    /// <summary>The object the level switches on to end (the loader's GameOverPanel).</summary>
-    public GameObject ResultPanel { get; }
 
     public static LevelScreenTexts Build(Game game)
     {
@@ -48,14 +48,6 @@ public sealed class LevelScreenTexts
         checkpoint.RaycastTarget = false;
         checkpoint.GameObject.SetActive(false);
 
-        var panel = UiFactory.CreatePanel(root, "GameOverPanel", new Vector2(900f, 320f));
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 320f));
-        var title = UiFactory.CreateText(panel.Transform, "Result Title", "", theme.FontDisplay * 0.8f, TextAnchor.MiddleCenter, theme.Text, bold: true);
-        title.RectTransform.Stretch(24f);
-        title.Glow = true;
-        panel.GameObject.AddComponent(new ResultPanelPlaceholder { title = title, outline = panel });
-        panel.GameObject.SetActive(false);
-
-        return new LevelScreenTexts(hint, checkpoint.GameObject, panel.GameObject);
+        return new LevelScreenTexts(canvas, hint, checkpoint.GameObject);
     }
 }
