@@ -22,10 +22,10 @@ public static class GameScenes
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         // Until the consent screen exists the showcase opens the game.
         .Add(Consent, Attached(ShowcaseScene.Build))
-        .Add(MainMenu, Attached(Placeholder))
+        .Add(MainMenu, Attached(PlaceholderScenes.MainMenu))
         .Add(Region, Attached(RegionScene.Build))
-        .Add(Training, Attached(Placeholder))
-        .Add(TimeUp, Attached(Placeholder))
+        .Add(Training, Attached(PlaceholderScenes.Training))
+        .Add(TimeUp, Attached(PlaceholderScenes.TimeUp))
         // The way on after a result and the colour garage's play both ride the region scene.
         .Add(GamePlay, Attached(RegionScene.Build))
         .Add(ColourGaragePlay, Attached(RegionScene.Build))
@@ -39,6 +39,4 @@ public static class GameScenes
         KeptServices.Ensure(game);
         build(game);
     };
-
-    private static void Placeholder(Game game) => game.CreateObject("Scene Root");
 }

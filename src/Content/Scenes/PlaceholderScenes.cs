@@ -1,0 +1,88 @@
+using System.Numerics;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Rendering;
+using VavozIvav.Platform.UI;
+
+namespace VavozIvav.Content.Scenes;
+
+/// <summary>
+/// Simple screens for the scenes of the build that are not made yet (main menu, time-up, training):
+/// a title, a line saying where the player is, and buttons that lead on, so every way out of a level
+/// lands somewhere the player can leave again.
+/// </summary>
+public static class PlaceholderScenes
+{
+    /// <summary>The main menu: ride the first region from its highest open level.</summary>
+    public static void MainMenu(Game game) => Screen(game, "VAVOZ IVAV", "Neon rides over the void",
+        UiTheme.Default.Accent,
+        ("RIDE", UiIcon.Play, UiTheme.Default.Success, nameof(SceneLinks.RideRegion)),
+        ("TRAINING", UiIcon.Gear, UiTheme.Default.Accent, nameof(SceneLinks.OpenTraining)));
+
+    /// <summary>Where a level goes when the clock runs out a second time.</summary>
+    public static void TimeUp(Game game) => Screen(game, "TIME UP", "The clock ran out. The line is still there.",
+        UiTheme.Default.Failure,
+        ("RETRY", UiIcon.Restart, UiTheme.Default.Accent, nameof(SceneLinks.RetryLevel)),
+        ("MENU", UiIcon.Home, UiTheme.Default.TextDim, nameof(SceneLinks.OpenMenu)));
+
+    /// <summary>The practice ground, until it has a course of its own.</summary>
+    public static void Training(Game game) => Screen(game, "TRAINING GROUND", "The practice course is being built. Ride the city meanwhile.",
+        UiTheme.Default.Accent,
+        ("RIDE", UiIcon.Play, UiTheme.Default.Success, nameof(SceneLinks.RideRegion)),
+        ("MENU", UiIcon.Home, UiTheme.Default.TextDim, nameof(SceneLinks.OpenMenu)));
+
+    private static void Screen(Game game, string title, string line, Color accent, params (string Label, UiIcon Icon, Color Accent, string Method)[] buttons)
+    {
+        var theme = UiTheme.Default;
+        var cam = game.CreateObject("Main Camera").AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = theme.Background;
+
+        var links = game.CreateObject("Scene Links").AddComponent<SceneLinks>();
+        var canvas = UiFactory.CreateCanvas(game, "Screen", sortingOrder: 5);
+        var back = UiFactory.CreateImage(canvas.Transform, "Backdrop", Vector2.Zero, theme.Background);
+        back.RectTransform.Stretch();
+        back.RaycastTarget = false;
+
+        var size = new Vector2(1200, 640);
+        var panel = UiFactory.CreatePanel(canvas.Transform, "Panel", size, accent);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var heading = UiFactory.CreateText(panel.Transform, "Title", title, theme.FontDisplay, TextAnchor.MiddleCenter, accent, bold: true);
+        heading.Glow = true;
+        heading.Wrap = false;
+        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(size.X - 80, 150));
+        var body = UiFactory.CreateText(panel.Transform, "Line", line, theme.FontBody, TextAnchor.MiddleCenter, theme.TextDim);
+        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(size.X - 160, 110));
+
+        var width = 340f;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (label, icon, colour, method) = buttons[i];
+            var button = UiFactory.CreateButton(panel.Transform, label, label, icon, colour, new Vector2(width, 100));
+            var x = (i - (buttons.Length - 1) * 0.5f) * (width + 40f);
+            button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, 80), new Vector2(width, 100));
+            button.OnClick.Bind(links, method);
+        }
+    }
+}
+
+/// <summary>The placeholder screens' buttons: each loads a scene of the build.</summary>
+public sealed class SceneLinks : Behaviour
+{
+    /// <summary>Rides the first region from its highest open level.</summary>
+    public void RideRegion()
+    {
+        GameConstants.selectedRegion = GameConstants.RegionEnum.REGION1;
+        PlayerPrefs.SetInt(PrefKeys.CurrentRegion, 1);
+        var open = System.Math.Max(1, GameConstants.GetUnlockedLevels());
+        PlayerPrefs.SetInt(PrefKeys.Level, System.Math.Min(open, GameConstants.GetTotalLevels()));
+        Game.Scenes.LoadScene(GameScenes.Region);
+    }
+
+    /// <summary>Rides the level that was being played again.</summary>
+    public void RetryLevel() => Game.Scenes.LoadScene(GameScenes.Region);
+
+    public void OpenMenu() => Game.Scenes.LoadScene(GameScenes.MainMenu);
+
+    public void OpenTraining() => Game.Scenes.LoadScene(GameScenes.Training);
+}

@@ -1,0 +1,45 @@
+using VavozIvav.Content.Scenes;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Tests.Support;
+using VavozIvav.Platform.UI;
+
+namespace VavozIvav.Content.Tests.Scenes;
+
+/// <summary>Every scene the level can lead to shows a screen whose buttons lead on.</summary>
+public sealed class PlaceholderSceneTests : IDisposable
+{
+    private readonly TestGame _test = new(scenes: GameScenes.CreateCatalog());
+
+    public void Dispose() => _test.Dispose();
+
+    [Theory]
+    [InlineData(GameScenes.MainMenu, "VAVOZ IVAV", "RIDE", GameScenes.Region)]
+    [InlineData(GameScenes.MainMenu, "VAVOZ IVAV", "TRAINING", GameScenes.Training)]
+    [InlineData(GameScenes.TimeUp, "TIME UP", "RETRY", GameScenes.Region)]
+    [InlineData(GameScenes.TimeUp, "TIME UP", "MENU", GameScenes.MainMenu)]
+    [InlineData(GameScenes.Training, "TRAINING GROUND", "MENU", GameScenes.MainMenu)]
+    public void The_screen_shows_its_title_and_the_button_loads_the_next_scene(string scene, string title, string button, string loads)
+    {
+        GameRuntime.Attach(_test.Game);
+        _test.Game.LoadFirstScene(_test.Game.Scenes.Catalog.IndexOf(scene));
+        _test.Frames(2);
+        Assert.Contains(_test.Game.FindObjectsOfType<Text>(), t => t.Value == title);
+        var target = _test.Game.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == button);
+        target.OnClick.Invoke();
+        _test.Frames(3);
+        Assert.Equal(loads, _test.Game.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Ride_from_the_menu_starts_the_highest_open_level_of_the_first_region()
+    {
+        GameRuntime.Attach(_test.Game);
+        _test.Game.LoadFirstScene(_test.Game.Scenes.Catalog.IndexOf(GameScenes.MainMenu));
+        PlayerPrefs.SetInt(PrefKeys.UnlockedLevels, 4);
+        _test.Frames(1);
+        _test.Game.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "RIDE").OnClick.Invoke();
+        _test.Frames(3);
+        Assert.Equal(GameScenes.Region, _test.Game.Scenes.ActiveScene.Name);
+        Assert.Equal(4, PlayerPrefs.GetInt(PrefKeys.Level, 0));
+    }
+}
