@@ -57,6 +57,7 @@ public static class RegionScene
             CheckpointText = texts.CheckpointText,
             CheckpointClip = SynthClips.Checkpoint,
             FinishClip = SynthClips.CountdownGo,
+            CoinTemplate = CoinTemplate.Create(game),
         };
 
         var parent = game.CreateObject("Levels");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Scenes;
+using VavozIvav.Content.Tests.Support;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Level;
 using VavozIvav.Gameplay.Results;
@@ -32,6 +33,7 @@ public sealed class RegionSceneTests : IDisposable
         RegionScene.Source = LevelFiles.Embedded;
         RegionScene.WithAutopilot = false;
         foreach (var d in _cleanup) d.Dispose();
+        KeptServicesReset.Clear();
     }
 
     private static void Seconds(TestGame test, float seconds) => test.Frames((int)(seconds * 60f));
@@ -83,7 +85,7 @@ public sealed class RegionSceneTests : IDisposable
         Assert.True(failure.CompareTag(Hint.GameOverName));
         var below = failure.GetComponent<BoxCollider>()!;
         Assert.True(below.bounds.max.Y < file.Track!.Min.Y, "the failure volume lies under the whole track");
-        Assert.Equal(5 + 4, Under(level, g => g.GetComponent<CoinMarker>() is not null).Count());
+        Assert.Equal(file.Level.Coins.Sum(c => c.Count), Under(level, g => g.GetComponent<CoinCollectionScript>() is not null).Count());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using VavozIvav.Content.Scenes;
+using VavozIvav.Content.Tests.Support;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Tests.Support;
 using VavozIvav.Platform.UI;
@@ -10,7 +11,11 @@ public sealed class PlaceholderSceneTests : IDisposable
 {
     private readonly TestGame _test = new(scenes: GameScenes.CreateCatalog());
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose()
+    {
+        _test.Dispose();
+        KeptServicesReset.Clear();
+    }
 
     [Theory]
     [InlineData(GameScenes.MainMenu, "VAVOZ IVAV", "RIDE", GameScenes.Region)]

@@ -95,7 +95,8 @@ public sealed class AutopilotRun
         if (result.totalLevelCash.OrNull() is { } total && total.Value != result.levelCoin.ToString(CultureInfo.InvariantCulture)) return false;
         var stars = 0;
         foreach (var child in complete.Transform.Children)
-            if (child.GameObject.ActiveSelf && child.GameObject.Name.StartsWith("Star ", StringComparison.Ordinal)) stars++;
+            if (child.GameObject.ActiveSelf && child.GameObject.Name.StartsWith("Star ", StringComparison.Ordinal)
+                && !child.GameObject.Name.StartsWith("Star Slot", StringComparison.Ordinal)) stars++;
         return stars >= System.Math.Min(result.dummyStarCount, result.starsPrefab.Length);
     }
 

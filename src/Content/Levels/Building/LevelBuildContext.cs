@@ -19,6 +19,9 @@ public sealed class LevelBuildContext
 
     public AudioClip? CheckpointClip { get; init; }
 
+    /// <summary>The scene's coin template; without one, coins and pads are drawn as markers only.</summary>
+    public GameObject? CoinTemplate { get; init; }
+
     /// <summary>The finish line's own sound, played with its effects.</summary>
     public AudioClip? FinishClip { get; init; }
 }

@@ -61,7 +61,8 @@ public static class LevelBuilder
 
         LevelProps.Build(root.AddChild("Props"), level, line, m);
         LevelScenery.Build(root.AddChild("Scenery"), level, line, m);
-        LevelProps.BuildMarkers(root.AddChild("Markers"), level, line, m);
+        if (ctx.CoinTemplate is { } coin) LevelPickups.Build(root, level, line, ctx, coin);
+        else LevelProps.BuildMarkers(root.AddChild("Markers"), level, line, m);
         LevelProps.BuildBalls(root.AddChild("Balls"), level, line, m, out var small, out var big);
 
         root.AddComponent(new Level

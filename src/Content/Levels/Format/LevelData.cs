@@ -41,6 +41,10 @@ public sealed class LevelData
 
     public IReadOnlyList<TrackPlace> BoostPads { get; init; } = [];
 
+    public IReadOnlyList<LaunchZoneData> LaunchZones { get; init; } = [];
+
+    public IReadOnlyList<GravityZoneData> GravityZones { get; init; } = [];
+
     public IReadOnlyList<PropData> Props { get; init; } = [];
 
     public IReadOnlyList<BallData> Balls { get; init; } = [];
@@ -184,6 +188,34 @@ public sealed class CoinRowData
     public int Count { get; init; } = 5;
 
     public float Spacing { get; init; } = 4f;
+}
+
+/// <summary>
+/// A stop-and-launch zone on the run-up of ramp <see cref="Piece"/>: it stops the bike dead and
+/// catapults it over the ramp and its gap onto the landing, shown by a level camera on one side.
+/// </summary>
+public sealed class LaunchZoneData
+{
+    /// <summary>The ramp piece to fly over; the piece after it is its landing.</summary>
+    public int Piece { get; init; }
+
+    /// <summary>The level camera watches from the left of the track (else the right).</summary>
+    public bool CameraLeft { get; init; }
+
+    /// <summary>JSON path, for messages.</summary>
+    public string Path { get; init; } = "";
+}
+
+/// <summary>
+/// A wall-ride zone around a place on the track: inside it gravity pulls along world +z, so the
+/// stretch it covers must be a wall whose riding face looks along world −z.
+/// </summary>
+public sealed class GravityZoneData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    /// <summary>Length of the zone along the track, metres.</summary>
+    public float Length { get; init; } = 40f;
 }
 
 /// <summary>The kinds of hand-placed prop.</summary>

@@ -86,6 +86,17 @@ internal static class LevelReader
                 Spacing = o.Number("spacing", 4f, 1f, 20f),
             }),
             BoostPads = ReadList(r, "boostPads", faults, o => ReadPlace(o)),
+            LaunchZones = ReadList(r, "launchZones", faults, o =>
+            {
+                var camera = o.Text("camera", "right");
+                if (camera is not ("left" or "right")) o.Fault("camera", $"must be \"left\" or \"right\", not \"{camera}\"");
+                return new LaunchZoneData { Piece = o.Integer("piece", 0, 0, 999, required: true), CameraLeft = camera == "left", Path = o.Path };
+            }),
+            GravityZones = ReadList(r, "gravityZones", faults, o => new GravityZoneData
+            {
+                Place = ReadPlace(o),
+                Length = o.Number("length", 40f, 10f, 400f),
+            }),
             Props = ReadList(r, "props", faults, ReadProp),
             Balls = ReadList(r, "balls", faults, o =>
             {

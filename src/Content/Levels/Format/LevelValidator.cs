@@ -21,6 +21,9 @@ internal static partial class LevelValidator
     /// </summary>
     public const float AirborneGravity = 25f;
 
+    /// <summary>Road a launch zone needs before its ramp, metres.</summary>
+    public const float LaunchRunUp = 16f;
+
     /// <summary>Least riding distance between two start points, metres.</summary>
     public const float MinCheckpointSpacing = 150f;
 
@@ -221,6 +224,14 @@ internal static partial class LevelValidator
         {
             if (ResolveOnSurface(b, line, faults, "boost pad") is not { } s) continue;
             CheckOnRoad(b, line.At(s), faults, "boost pad", 1.5f);
+        }
+        foreach (var z in level.LaunchZones)
+        {
+            var pieces = level.Track.Pieces;
+            if (z.Piece >= pieces.Count || pieces[z.Piece].Kind != PieceKind.Ramp)
+                faults.Add(z.Path + ".piece", $"a launch zone flies over a ramp, and piece {z.Piece} is not one");
+            else if (z.Piece == 0 || line.PieceEnd(z.Piece - 1) - line.PieceStart(z.Piece - 1) < LaunchRunUp)
+                faults.Add(z.Path + ".piece", $"a launch zone needs {LaunchRunUp:0} m of road before the ramp to stand on");
         }
         foreach (var c in level.Coins)
         {
