@@ -12,7 +12,7 @@ namespace VavozIvav.Gameplay.Level;
 
 /// <summary>
 /// The level loader: switches on the level object chosen by the saved level number, then places
-/// the bike at its start point and tunes it from the bike specification table.
+/// the bike at its start point and tunes it from the bike handling table.
 /// </summary>
 public class LevelEnable : Behaviour
 {
@@ -121,19 +121,19 @@ public class LevelEnable : Behaviour
         var setting = bike.bikeSetting;
         if (s >= 0 && s < specs.Length)
         {
-            var spec = specs[s];
+            var handling = specs[s];
             setting.bikePower = 400f;
-            setting.maxSteerAngle = spec.Handling;
-            setting.stiffness = spec.RoadGrip;
-            setting.maxTurn = spec.maxTurn;
+            setting.maxSteerAngle = handling.Handling;
+            setting.stiffness = handling.RoadGrip;
+            setting.maxTurn = handling.maxTurn;
             setting.LimitForwardSpeed = 100f;
-            setting.LimitBackwardSpeed = spec.backwardSpeedLimit;
-            setting.springs = spec.Spring;
-            setting.dampers = spec.Damper;
+            setting.LimitBackwardSpeed = handling.backwardSpeedLimit;
+            setting.springs = handling.Spring;
+            setting.dampers = handling.Damper;
         }
         else
         {
-            Debug.LogError($"No bike specification for bike {s}; the bike keeps its own tuning.");
+            Debug.LogError($"No handling entry for bike {s}; the bike keeps its own tuning.");
         }
 
         if (Singleton.instance.OrNull() is BikeHealth health && CurrentLevel is { } level) health.totalHealth = level.health;

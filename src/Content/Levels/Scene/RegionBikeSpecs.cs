@@ -3,7 +3,7 @@ using VavozIvav.Gameplay.Garage;
 namespace VavozIvav.Content.Levels;
 
 /// <summary>
-/// The bike specification table the level scene hands its loader: one entry per catalogue bike,
+/// The bike handling table the level scene hands its loader: one entry per catalogue bike,
 /// from the nimble first bike to heavier, grippier ones. Entry 0 matches the first bike's own
 /// tuning; entry 5 is the one training uses.
 /// </summary>
