@@ -109,6 +109,13 @@ public static class RegionScene
         director.revivePanel = screens.TimeOutPanel;
         screens.Clock.GameObject.AddComponent(new LevelClockGate { clock = screens.Clock, controls = hud.Controls.GameObject });
 
+        // The controls guide freezes time on a fresh save; a ride by the autopilot has no one to read it.
+        Pause.PauseScreen.Build(game, hud.Controls.PauseButton!, new Pause.PauseScreenOptions
+        {
+            LoadingScreen = screens.Loading.GameObject,
+            ControlsGuide = !WithAutopilot,
+        });
+
         if (WithAutopilot) game.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
 

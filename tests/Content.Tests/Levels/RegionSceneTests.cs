@@ -23,6 +23,7 @@ public sealed class RegionSceneTests : IDisposable
         _cleanup.Add(test);
         RegionScene.Source = source ?? LevelFiles.Embedded;
         AutopilotRun.Prepare(test.Game, 1, level);
+        test.Game.Prefs.SetInt(PrefKeys.Help, 1); // the controls guide of a fresh save would hold time still
         RegionScene.WithAutopilot = autopilot;
         test.Game.LoadFirstScene();
         return test;
