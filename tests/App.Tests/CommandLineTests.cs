@@ -57,6 +57,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_opening_scene_hands_over_to_the_main_menu()
+    {
+        var dir = AppProcess.NewDataDir();
+        var r = AppProcess.Run(["--headless", "--seconds", "7", "--data-dir", dir]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("scene MainMenu", r.Stdout);
+    }
+
+    [Fact]
     public void The_environment_variable_chooses_the_data_folder_when_no_option_does()
     {
         var dir = AppProcess.NewDataDir();

@@ -20,8 +20,8 @@ public static class GameScenes
     public const string Showcase = "Showcase";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        // Until the consent screen exists the showcase opens the game.
-        .Add(Consent, Attached(ShowcaseScene.Build))
+        // Until the consent screen exists the showcase opens the game and hands over to the menu.
+        .Add(Consent, Attached(OpeningScene.Build))
         .Add(MainMenu, Attached(PlaceholderScenes.MainMenu))
         .Add(Region, Attached(RegionScene.Build))
         .Add(Training, Attached(PlaceholderScenes.Training))
