@@ -69,9 +69,9 @@ public static class LevelScreens
         var holder = UiFactory.CreateRect(root, "Revive Dialog");
         holder.Stretch();
         var panel = Dialog(holder.Transform, "Revive Panel", "CRASHED!", Theme.Hazard, new Vector2(900, 560));
-        Body(panel, "Watch a video to ride on from your last checkpoint.", -20);
+        Body(panel, "Watch a video to ride on from your last checkpoint.", 20);
         var bar = UiFactory.CreateBar(panel, "Countdown", new Vector2(600, 18), Theme.Hazard);
-        bar.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(600, 18));
+        bar.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -75), new Vector2(600, 18));
         var dialog = holder.GameObject.AddComponent<ReviveDialog>();
         dialog.UIPanel = panel.GameObject;
         dialog.loadingBar = bar.Transform;
@@ -138,8 +138,9 @@ public static class LevelScreens
         result.timeCash = Row(layout, "Time Bonus", "TIME BONUS", -525, Theme.Reward);
         result.totalLevelCash = Row(layout, "Total", "TOTAL", -600, Theme.Reward, big: true);
 
+        // Under the title at the right, clear of the heading.
         var wallet = UiFactory.CreateRect(layout, "Wallet", new Vector2(300, 60));
-        wallet.Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(300, 60));
+        wallet.Place(new Vector2(1f, 1f), new Vector2(-40, -120), new Vector2(300, 60));
         UiFactory.CreateIcon(wallet.Transform, "Coin", UiIcon.Coin, 48, Theme.Reward).Rt().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48));
         var balance = UiFactory.CreateText(wallet.Transform, "Balance", "0", Theme.FontBody, TextAnchor.MiddleRight, Theme.Reward, bold: true);
         balance.TabularDigits = true;
@@ -181,8 +182,6 @@ public static class LevelScreens
     {
         var layout = Dialog(parent, "Level Failed", "LEVEL FAILED", Theme.Failure, new Vector2(1000, 600));
         result.gameov = layout.GameObject;
-        var time = Row(layout, "Failed Time", "TIME", -240, Theme.Text);
-        _ = time;
         Body(layout, "Every fall teaches the line. Try again!", -40);
         var home = UiFactory.CreateButton(layout, "Home", "MENU", UiIcon.Home, Theme.TextDim, new Vector2(260, 96));
         home.Rt().Place(new Vector2(0.5f, 0f), new Vector2(-170, 60), new Vector2(260, 96));

@@ -15,6 +15,7 @@ using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Audio;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Rendering;
+using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Content.Scenes;
 
@@ -108,6 +109,9 @@ public static class RegionScene
         director.progres_panel = hud.Canvas.GameObject;
         director.revivePanel = screens.TimeOutPanel;
         screens.Clock.GameObject.AddComponent(new LevelClockGate { clock = screens.Clock, controls = hud.Controls.GameObject });
+        director.GameObject.AddComponent(new EndingHandOff { endings = sequence.Endings, clock = screens.Clock.Transform.Parent!.GameObject });
+        foreach (var shown in new[] { hud.Canvas.GameObject, screens.Clock.Transform.Parent!.GameObject })
+            shown.AddComponent(new ShowAfterIntro { group = shown.AddComponent<CanvasGroup>(), director = director });
 
         // The controls guide freezes time on a fresh save; a ride by the autopilot has no one to read it.
         Pause.PauseScreen.Build(game, hud.Controls.PauseButton!, new Pause.PauseScreenOptions
@@ -116,7 +120,8 @@ public static class RegionScene
             ControlsGuide = !WithAutopilot,
         });
 
-        if (WithAutopilot) game.CreateObject("Autopilot").AddComponent<Autopilot>();
+        if (WithAutopilot)
+            game.CreateObject("Autopilot").AddComponent(new Autopilot { fallsToMake = PlayerPrefs.GetInt(Autopilot.FallsSetting, 0) });
     }
 
     /// <summary>Each level's racing line for its fly-over, in level order (null for a refused stand-in).</summary>

@@ -38,6 +38,18 @@ public sealed class Autopilot : Behaviour
     /// <summary>Throttle that keeps the bike rolling without driving or braking it.</summary>
     private const float Coast = 0.05f;
 
+    /// <summary>
+    /// Stored setting (in the data folder's prefs) that makes the autopilot ride off the edge this
+    /// many times before riding properly: how a test or a screenshot run reaches the revive dialog.
+    /// </summary>
+    public const string FallsSetting = "AutopilotFalls";
+
+    /// <summary>Times to ride off the track on purpose, once this far along, before riding the level.</summary>
+    public int fallsToMake;
+
+    /// <summary>Track distance after which a fall on purpose begins.</summary>
+    public float fallAfter = 60f;
+
     /// <summary>Seconds the bars are held straight after a landing.</summary>
     public float landingSettle = 0.35f;
 
@@ -143,6 +155,13 @@ public sealed class Autopilot : Behaviour
         var settling = Game.Time.Time - _landedAt < landingSettle;
         var steer = bike.grounded && !settling ? SteerTowards(bike, line, p, position, speed) : 0f;
         if (settling) _hasAlpha = false;
+        if (Falls < fallsToMake && Progress > fallAfter)
+        {
+            // Off the edge on purpose: full throttle and the bars hard over.
+            forward = 1f;
+            back = 0f;
+            steer = 1f;
+        }
         Send(cam, forward, back, steer);
     }
 
