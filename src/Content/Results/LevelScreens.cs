@@ -42,13 +42,14 @@ public static class LevelScreens
 
     private static LevelTime BuildClock(Transform root)
     {
-        var back = UiFactory.CreatePanel(root, "Clock Panel", new Vector2(260, 92));
-        back.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(260, 92));
+        var back = UiFactory.CreatePanel(root, "Clock Panel", new Vector2(300, 92));
+        back.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(300, 92));
         UiFactory.CreateIcon(back.Transform, "Clock Icon", UiIcon.Timer, 48, Theme.Accent).RectTransform
             .Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
-        var text = UiFactory.CreateText(back.Transform, "Clock", "08:00", Theme.FontTitle, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+        // Right-aligned so the digits never run into the timer icon, whatever their width.
+        var text = UiFactory.CreateText(back.Transform, "Clock", "08:00", Theme.FontTitle, TextAnchor.MiddleRight, Theme.Text, bold: true);
         text.TabularDigits = true;
-        text.Rt().Place(new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(170, 80));
+        text.Rt().Place(new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(200, 80));
         return text.GameObject.AddComponent<LevelTime>();
     }
 
@@ -70,8 +71,9 @@ public static class LevelScreens
         holder.Stretch();
         var panel = Dialog(holder.Transform, "Revive Panel", "CRASHED!", Theme.Hazard, new Vector2(900, 560));
         Body(panel, "Watch a video to ride on from your last checkpoint.", 20);
-        var bar = UiFactory.CreateBar(panel, "Countdown", new Vector2(600, 18), Theme.Hazard);
-        bar.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -75), new Vector2(600, 18));
+        // The bar's track is placed; its fill stays stretched inside it.
+        var bar = UiFactory.CreateBar(panel, "Countdown", new Vector2(600, 24), Theme.Hazard);
+        bar.Transform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -75), new Vector2(600, 24));
         var dialog = holder.GameObject.AddComponent<ReviveDialog>();
         dialog.UIPanel = panel.GameObject;
         dialog.loadingBar = bar.Transform;

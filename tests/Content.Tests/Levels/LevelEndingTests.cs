@@ -23,7 +23,12 @@ public sealed class LevelEndingTests : IDisposable
 {
     private readonly TestGame _test = new(scenes: GameScenes.CreateCatalog());
 
-    public LevelEndingTests() => AdSettings.ModeOverride = AdMode.Always;
+    public LevelEndingTests()
+    {
+        // Registrations left by other tests' games would take this game's place.
+        KeptServicesReset.Clear();
+        AdSettings.ModeOverride = AdMode.Always;
+    }
 
     public void Dispose()
     {
