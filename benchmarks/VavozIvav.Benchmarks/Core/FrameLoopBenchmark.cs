@@ -40,13 +40,12 @@ public sealed class FrameLoopBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
         var scenes = new SceneCatalog().Add("Bench", g =>
         {
             for (var i = 0; i < 2000; i++) g.CreateObject("Spinner " + i).AddComponent<Spinner>();
         });
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
-        _game.LoadFirstScene();
+        _game = BenchGames.Create(scenes, out var folder);
+        _folder = folder;
     }
 
     public void Iterate() => _game!.Frame(1f / 60f);
@@ -58,7 +57,6 @@ public sealed class FrameLoopBenchmark : IBenchmark
 
     public void Teardown()
     {
-        try { if (_folder is not null) Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        BenchGames.DeleteFolder(_folder);
     }
 }

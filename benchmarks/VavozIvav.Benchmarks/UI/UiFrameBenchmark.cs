@@ -24,14 +24,7 @@ public sealed class UiFrameBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
-        var scenes = new SceneCatalog().Add("Gallery", UiGallery.Build);
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
-        _game.LoadFirstScene();
-        _game.Input.Feed.SetScreenSize(1280, 720);
-        _points = UiGallery.HoverPaths
-            .Select(p => UiQueries.TryGetScreenCenter(_game, p, 1280, 720, out var c) ? c : Vector2.Zero)
-            .ToArray();
+        _game = UiGallery.Start(out _folder, out _points);
     }
 
     public void Iterate()
@@ -49,7 +42,6 @@ public sealed class UiFrameBenchmark : IBenchmark
 
     public void Teardown()
     {
-        try { if (_folder is not null) Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        BenchGames.DeleteFolder(_folder);
     }
 }

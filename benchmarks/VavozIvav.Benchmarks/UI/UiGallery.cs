@@ -18,6 +18,17 @@ internal static class UiGallery
         "Canvas/Panel/Right/Slider", "Canvas/Panel/Right/Country", "Canvas/Hud/Pause",
     ];
 
+    /// <summary>The gallery running headless at 1280x720, with the screen points the pointer visits.</summary>
+    public static Game Start(out string folder, out System.Numerics.Vector2[] hoverPoints)
+    {
+        var game = VavozIvav.Benchmarks.Harness.BenchGames.Create(new SceneCatalog().Add("Gallery", Build), out folder);
+        game.Input.Feed.SetScreenSize(1280, 720);
+        hoverPoints = HoverPaths
+            .Select(p => VavozIvav.Platform.UI.UiQueries.TryGetScreenCenter(game, p, 1280, 720, out var c) ? c : System.Numerics.Vector2.Zero)
+            .ToArray();
+        return game;
+    }
+
     public static void Build(Game g)
     {
         var t = UiTheme.Default;
