@@ -9,7 +9,14 @@ namespace VavozIvav.Gameplay.Bike;
 public partial class BikeControl
 {
     private static readonly Vector3 AirborneCentre = new(0f, 0.2f, 0f);
-    private static readonly Vector3 AirborneForce = new(0f, -10000f, 0f);
+    private const float AirbornePush = 10000f;
+
+    /// <summary>The push towards the ground while both wheels are off it: along gravity, so a wall ride pushes towards the wall.</summary>
+    private Vector3 AirborneForce()
+    {
+        var g = Game.Physics.Gravity;
+        return g.LengthSquared() > 1e-6f ? Vector3.Normalize(g) * AirbornePush : new Vector3(0f, -AirbornePush, 0f);
+    }
 
     /// <summary>Every physics step: input, gearbox, engine model, brakes, boost, wheel torques, sounds.</summary>
     protected override void FixedUpdate()
@@ -262,7 +269,7 @@ public partial class BikeControl
             {
                 rb.centerOfMass = AirborneCentre;
                 rb.angularDrag = 1f;
-                rb.AddForce(AirborneForce);
+                rb.AddForce(AirborneForce());
             }
         }
         else

@@ -50,6 +50,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Track distance after which a fall on purpose begins.</summary>
     public float fallAfter = 60f;
 
+    /// <summary>Distance from the road's edge the autopilot keeps when riding beside a wall, metres.</summary>
+    public const float WallHug = 2f;
+
     /// <summary>Seconds the bars are held straight after a landing.</summary>
     public float landingSettle = 0.35f;
 
@@ -60,6 +63,7 @@ public sealed class Autopilot : Behaviour
 
     private LevelTrack? _track;
     private float[] _speeds = [];
+    private bool[] _hug = [];
     private int _index;
     private bool _sentAny;
 
@@ -153,8 +157,12 @@ public sealed class Autopilot : Behaviour
             _landedAt = Game.Time.Time;
         }
         var settling = Game.Time.Time - _landedAt < landingSettle;
-        var steer = bike.grounded && !settling ? SteerTowards(bike, line, p, position, speed) : 0f;
-        if (settling) _hasAlpha = false;
+        // On a wall the bars turn the bike up or down it: steer to hold the road's height, so the
+        // bike meets the road again where the wall ends.
+        var onWall = Game.Physics.Gravity != GravityRotator.NormalGravity;
+        var steer = onWall ? (bike.grounded ? HoldWallHeight(bike, line, p, position, velocity) : 0f)
+            : bike.grounded && !settling ? SteerTowards(bike, line, p, position, speed) : 0f;
+        if (settling || onWall) _hasAlpha = false;
         if (Falls < fallsToMake && Progress > fallAfter)
         {
             // Off the edge on purpose: full throttle and the bars hard over.
@@ -174,6 +182,7 @@ public sealed class Autopilot : Behaviour
         _track = loader.CurrentLevel?.GetComponent<LevelTrack>();
         if (_track?.line is not { } line) return false;
         _speeds = plan.Build(line, _track.finish);
+        _hug = WallHugStations(line);
         var bike = BikeControl.instance!;
         var start = line.ProjectAnywhere(bike.Transform.Position);
         _index = start.Index;
@@ -189,7 +198,11 @@ public sealed class Autopilot : Behaviour
     private float SteerTowards(BikeControl bike, TrackLine line, TrackProjection p, Vector3 position, float speed)
     {
         var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
-        var aim = line.At(Math.Min(line.Length, p.Distance + look)).Position;
+        var ahead = line.At(Math.Min(line.Length, p.Distance + look));
+        var aim = ahead.Position;
+        // Along a wall, ride close to it: the gravity zone then has only a short way to pull the bike across.
+        if (_hug.Length > 0 && _hug[line.IndexAt(ahead.Distance)])
+            aim += ahead.Right * (TrackWalls.SideOf(ahead) * MathF.Max(0f, ahead.Width * 0.5f - WallHug));
         var to = aim - position;
         // Partly by the way the body points, partly by the way it travels: in a fast bend the body
         // swings inside its path and the travel tells the truth; after a landing the body may
@@ -202,6 +215,37 @@ public sealed class Autopilot : Behaviour
         _lastAlpha = alpha;
         _hasAlpha = true;
         return Math.Clamp(alpha * steerGain + rate * steerDamping, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Steering on a wall: the bike's right side points up or down the wall, so turning right climbs
+    /// or dives. Aims the climb at a rate that brings the bike's middle back to riding height over
+    /// the road, damped by how fast it already climbs.
+    /// </summary>
+    private static float HoldWallHeight(BikeControl bike, TrackLine line, TrackProjection p, Vector3 position, Vector3 velocity)
+    {
+        var climbSide = MathF.Sign(bike.Transform.Right.Y);
+        var target = line.At(p.Distance).Position.Y + WallRideHeight;
+        var wantedClimb = Math.Clamp((target - position.Y) * 0.8f, -1.5f, 1.5f);
+        return Math.Clamp((wantedClimb - velocity.Y) * 0.15f, -0.25f, 0.25f) * climbSide;
+    }
+
+    /// <summary>Height of the bike's middle above the road when it rides it; the wall ride holds the same.</summary>
+    private const float WallRideHeight = 0.9f;
+
+    /// <summary>Stations where the rider keeps close to a wall: along a wall piece up to the end of its void, not after it.</summary>
+    private static bool[] WallHugStations(TrackLine line)
+    {
+        var hug = new bool[line.Count];
+        var voidAhead = false;
+        for (var i = line.Count - 1; i >= 0; i--)
+        {
+            var s = line[i];
+            if (s.Surface == TrackSurface.WallGap) voidAhead = true;
+            else if (s.Surface != TrackSurface.Wall) voidAhead = false;
+            hug[i] = voidAhead;
+        }
+        return hug;
     }
 
     /// <summary>Horizontal angle from <paramref name="direction"/> to <paramref name="to"/>, degrees, positive to the right.</summary>

@@ -34,6 +34,7 @@ public static class LevelBuilder
         var root = parent.AddChild($"Level {level.Number.ToString("00", CultureInfo.InvariantCulture)} {level.Name}");
 
         TrackObjects.Build(root.AddChild("Track"), line, m);
+        TrackWalls.Build(root.AddChild("Walls"), level, line, m);
         BuildStartAndEnd(root, line, m);
 
         var volumes = root.AddChild("Volumes");

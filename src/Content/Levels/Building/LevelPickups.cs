@@ -132,7 +132,7 @@ internal static class LevelPickups
         var i = line.IndexAt(at);
         var lip = -1;
         for (var k = i; k > 0 && line[i].Distance - line[k].Distance < 70f; k--)
-            if (line[k].Solid && k + 1 < line.Count && !line[k + 1].Solid) { lip = k; break; }
+            if (line[k].Solid && k + 1 < line.Count && line[k + 1].Surface == TrackSurface.Gap) { lip = k; break; }
         if (lip < 0) return float.NegativeInfinity;
         var top = line[lip];
         var back = line.At(top.Distance - 3f);

@@ -163,7 +163,7 @@ internal static class LevelProps
                 var s = line.At(at);
                 var go = TrackObjects.Visual(parent, $"Coin {++n}", coinMesh, m.Reward);
                 // Coins over a jump's gap follow the arc a bike flies.
-                var lift = s.Solid ? 1.1f : 1.1f + GapLift(line, at);
+                var lift = s.Surface == TrackSurface.Gap ? 1.1f + GapLift(line, at) : 1.1f;
                 go.Transform.SetPositionAndRotation(s.Point(row.Place.Offset, lift), LevelVolumes.Pose(s));
                 go.AddComponent<CoinMarker>();
             }

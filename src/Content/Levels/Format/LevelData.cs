@@ -98,6 +98,14 @@ public enum PieceKind
 
     /// <summary>A free-form centre line through given points (with their own width and banking).</summary>
     Path,
+
+    /// <summary>
+    /// A flat straight with a ridable wall along its world +z side, <see cref="PieceData.Height"/> tall,
+    /// and a void of <see cref="PieceData.Gap"/> metres under the middle of its road: ridden across
+    /// on the wall inside a gravity zone. The wall's face must look along world −z, so the piece runs
+    /// along +x (wall on the left) or −x (wall on the right).
+    /// </summary>
+    Wall,
 }
 
 /// <summary>
@@ -133,11 +141,14 @@ public sealed class PieceData
     /// <summary>Ramp: height of the lip above the run-up.</summary>
     public float Rise { get; init; }
 
-    /// <summary>Ramp: length of the void after the lip.</summary>
+    /// <summary>Ramp: length of the void after the lip. Wall: length of the void under the wall's middle.</summary>
     public float Gap { get; init; }
 
     /// <summary>Ramp: how far the landing lies below the lip.</summary>
     public float Drop { get; init; }
+
+    /// <summary>Wall: height of the wall above the road.</summary>
+    public float Height { get; init; }
 
     /// <summary>Landing: height lost over the landing's length.</summary>
     public float Fall { get; init; }
@@ -207,8 +218,9 @@ public sealed class LaunchZoneData
 }
 
 /// <summary>
-/// A wall-ride zone around a place on the track: inside it gravity pulls along world +z, so the
-/// stretch it covers must be a wall whose riding face looks along world −z.
+/// A wall-ride zone centred on a place on the track: inside it gravity pulls along world +z, so the
+/// stretch it covers must lie on one <see cref="PieceKind.Wall"/> piece, reaching past both ends of
+/// its void so the bike is on the wall before the road gives way and over road when it lets go.
 /// </summary>
 public sealed class GravityZoneData
 {

@@ -17,7 +17,7 @@ internal static class LevelReader
         MaxDepth = 32,
     };
 
-    private const string PieceKinds = "straight, curve, bankedTurn, ramp, landing, bridge, tube or path";
+    private const string PieceKinds = "straight, curve, bankedTurn, ramp, landing, bridge, tube, path or wall";
     private const string PropKinds = "tower, ring, chevrons, billboard or pylon";
 
     /// <summary>The level, or null when the text is not JSON at all (the fault says where it broke).</summary>
@@ -297,6 +297,16 @@ internal static class LevelReader
                     Kind = PieceKind.Tube, Index = index, Path = o.Path, Length = length, Width = width,
                     TubeRadius = o.Number("radius", 8f, 3f, 25f, required: true),
                     Angle = Angle(o, required: false), Climb = Climb(o, length),
+                };
+            }
+            case "wall":
+            {
+                var length = o.Number("length", 80f, 40f, 600f, required: true);
+                return new PieceData
+                {
+                    Kind = PieceKind.Wall, Index = index, Path = o.Path, Length = length, Width = Width(o),
+                    Gap = o.Number("gap", 0f, 0f, length - 30f),
+                    Height = o.Number("height", 10f, 4f, 30f),
                 };
             }
             case "path":

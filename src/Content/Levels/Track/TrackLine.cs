@@ -14,6 +14,12 @@ public enum TrackSurface
     Landing,
     Bridge,
     Tube,
+
+    /// <summary>Road along the foot of a ridable wall.</summary>
+    Wall,
+
+    /// <summary>Void under a ridable wall: the wall is the only thing to ride on.</summary>
+    WallGap,
 }
 
 /// <summary>
@@ -32,7 +38,7 @@ public readonly record struct TrackStation(
     TrackSurface Surface,
     float TubeRadius)
 {
-    public bool Solid => Surface != TrackSurface.Gap;
+    public bool Solid => Surface is not (TrackSurface.Gap or TrackSurface.WallGap);
 
     /// <summary>Compass heading of the direction of travel, degrees (0 along +Z, 90 along +X).</summary>
     public float Heading => MathF.Atan2(Forward.X, Forward.Z) * (180f / MathF.PI);

@@ -122,6 +122,20 @@ public static class TrackLineBuilder
                     t => WidthAt(fromWidth, toWidth, t, p.Length), _ => 0f, TrackSurface.Landing, 0f);
             case PieceKind.Path:
                 return PathSamples(p, start, yaw, fromWidth, toWidth);
+            case PieceKind.Wall:
+            {
+                var wall = Sweep(t => start + Dir(yaw) * (p.Length * t), p.Length, Step,
+                    t => WidthAt(fromWidth, toWidth, t, p.Length), _ => 0f, TrackSurface.Wall, 0f);
+                // The void sits in the middle; the stations at its ends keep the road's edge.
+                var voidFrom = (p.Length - p.Gap) * 0.5f;
+                var voidTo = voidFrom + p.Gap;
+                for (var k = 0; k < wall.Count; k++)
+                {
+                    var along = p.Length * k / (wall.Count - 1);
+                    if (along > voidFrom + 0.01f && along < voidTo - 0.01f) wall[k] = wall[k] with { Surface = TrackSurface.WallGap };
+                }
+                return wall;
+            }
             default:
                 return [];
         }
