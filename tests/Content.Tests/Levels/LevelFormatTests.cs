@@ -75,6 +75,18 @@ public class LevelFormatTests
         { "a tower on the track", r => r["props"]![0]!["offset"] = 0, "$.props[0].offset", "in the way of the track" },
         { "an unknown mood", r => r["environment"] = "desert", "$.environment", "not a known mood" },
         { "a level number that disagrees with the file", r => r["number"] = 3, "$.number", "named for level 2" },
+        { "a wall that does not run along x", r => r["track"]!["pieces"]![0] = Obj("wall", ("length", 200)), "$.track.pieces[0]", "must run along +x" },
+        { "a wall's void with no gravity zone over it", r => r["track"]!["pieces"]![2] = Obj("wall", ("length", 120), ("gap", 40)), "$.track.pieces[2].gap", "place a gravity zone over it" },
+        { "a gravity zone away from any wall", r => r["gravityZones"] = Zone(0, 60, 40), "$.gravityZones[0].at", "must lie on one wall piece" },
+        {
+            "a gravity zone that lets go over the void",
+            r =>
+            {
+                r["track"]!["pieces"]![2] = Obj("wall", ("length", 120), ("gap", 40));
+                r["gravityZones"] = Zone(2, 60, 46);
+            },
+            "$.gravityZones[0]", "must reach at least 5 m past both ends"
+        },
         {
             "a track that runs into itself",
             r => r["track"]!["pieces"] = new JsonArray(
@@ -126,6 +138,23 @@ public class LevelFormatTests
             .Replace("\"count\": 5 }", "\"count\": 5, }", StringComparison.Ordinal);
         var result = LevelFiles.Load(LevelFileFixture.Name, json);
         Assert.True(result.Ok, result.Describe());
+    }
+
+    private static JsonArray Zone(int piece, double at, double length) =>
+        new(new JsonObject { ["piece"] = piece, ["at"] = at, ["length"] = length });
+
+    [Fact]
+    public void A_wall_with_its_gravity_zone_over_the_void_is_sound()
+    {
+        var result = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.With(r =>
+        {
+            r["track"]!["pieces"]![2] = Obj("wall", ("length", 120), ("gap", 40), ("height", 12));
+            r["gravityZones"] = Zone(2, 60, 60);
+            r["checkpoints"]![0]!["at"] = 10;
+        }));
+        Assert.True(result.Ok, result.Describe());
+        var wall = result.Level!.Track.Pieces[2];
+        Assert.Equal((PieceKind.Wall, 120f, 40f, 12f), (wall.Kind, wall.Length, wall.Gap, wall.Height));
     }
 
     private static JsonObject Obj(string type, params (string Key, double Value)[] fields)

@@ -114,4 +114,19 @@ public class TrackLineTests
         var high = new Vector3(0f, 71f, 60f);
         Assert.True(line.Project(high, line.IndexAt(line.PieceStart(2) - 5f)).Distance > line.PieceStart(2) - 20f);
     }
+
+    [Fact]
+    public void A_wall_piece_runs_flat_with_its_void_in_the_middle_and_road_at_both_ends()
+    {
+        var line = Line(12f,
+            new PieceData { Kind = PieceKind.Straight, Length = 20f },
+            new PieceData { Kind = PieceKind.Wall, Length = 120f, Gap = 40f, Height = 10f });
+        var start = line.PieceStart(1);
+        Assert.Equal(TrackSurface.Wall, line.At(start + 39.5f).Surface);
+        Assert.Equal(TrackSurface.WallGap, line.At(start + 41f).Surface);
+        Assert.Equal(TrackSurface.WallGap, line.At(start + 79.5f).Surface);
+        Assert.Equal(TrackSurface.Wall, line.At(start + 80.5f).Surface);
+        Assert.All(line.Stations.Where(s => s.Piece == 1), s => Assert.Equal(40f, s.Position.Y, 0.001f));
+        Assert.Equal(120f, line.Length - start, 0.01f);
+    }
 }

@@ -123,4 +123,54 @@ public class GravityZoneTests
         Assert.True(ball.velocity.Z > 8f, $"v = {ball.velocity}");
         Assert.True(MathF.Abs(ball.velocity.Y) < 0.5f, $"v = {ball.velocity}");
     }
+
+    /// <summary>
+    /// A bike square to the road when gravity turns stands a hair either side of 90° to the new pull;
+    /// whichever side, and whichever way it heads along the wall (turned a little towards it or away, nose a little up or down),
+    /// it must end up with its wheels
+    /// towards the wall (up along −z), and upright again once gravity is back.
+    /// </summary>
+    [Theory]
+    [InlineData(84f, 1f)]
+    [InlineData(84f, -1f)]
+    [InlineData(96f, 1f)]
+    [InlineData(96f, -1f)]
+    [InlineData(264f, 1f)]
+    [InlineData(264f, -1f)]
+    [InlineData(276f, 1f)]
+    [InlineData(276f, -1f)]
+    public void The_upright_hold_keeps_the_wheels_towards_the_pull_into_and_out_of_a_wall_ride(float heading, float pitch)
+    {
+        using var t = new TestBike(floor: false);
+        t.Body.useGravity = false;
+        t.Body.rotation = Quaternion.CreateFromYawPitchRoll(heading * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
+        t.Steps(2);
+        t.Game.Physics.Gravity = Wall;
+        t.Steps(3);
+        Assert.True(Vector3.Dot(t.Bike.Transform.Up, -Vector3.UnitZ) > 0.99f, $"up on the wall {t.Bike.Transform.Up}");
+        t.Steps(20);
+        Assert.True(Vector3.Dot(t.Bike.Transform.Up, -Vector3.UnitZ) > 0.99f, $"held on the wall {t.Bike.Transform.Up}");
+        t.Game.Physics.Gravity = Normal;
+        t.Steps(3);
+        Assert.True(t.Bike.Transform.Up.Y > 0.99f, $"up after the wall {t.Bike.Transform.Up}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_both_wheels_off_the_ground_the_push_down_follows_gravity(bool turned)
+    {
+        using var t = new TestBike(floor: false);
+        t.Steps(1);
+        t.Game.Physics.Gravity = turned ? Wall : Normal;
+        t.Body.velocity = Vector3.Zero;
+        t.Seconds(0.5f);
+        var pull = turned ? Vector3.UnitZ : -Vector3.UnitY;
+        var along = Vector3.Dot(t.Body.velocity, pull);
+        var across = (t.Body.velocity - pull * along).Length();
+        // Gravity and the bike's own 10000 N, once for each wheel that finds no ground, on its 1000 kg:
+        // about 29.8 m/s² along the pull.
+        Assert.InRange(along, 0.5f * 29.8f * 0.95f, 0.5f * 29.8f * 1.02f);
+        Assert.True(across < 0.3f, $"velocity {t.Body.velocity}");
+    }
 }

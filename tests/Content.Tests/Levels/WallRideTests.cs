@@ -1,0 +1,71 @@
+using System.Numerics;
+using VavozIvav.Content.Levels;
+using VavozIvav.Content.Scenes;
+using VavozIvav.Content.Tests.Support;
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.Level;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Physics;
+using VavozIvav.Platform.Tests.Support;
+using Xunit.Abstractions;
+
+namespace VavozIvav.Content.Tests.Levels;
+
+/// <summary>The wall rides of the first region, ridden by the autopilot frame by frame.</summary>
+public class WallRideTests(ITestOutputHelper output)
+{
+    private static int[] WallLevelNumbers() =>
+        LevelFiles.LoadRegion(1).Where(l => l.Level!.Track.Pieces.Any(p => p.Kind == PieceKind.Wall)).Select(l => l.Level!.Number).ToArray();
+
+    public static TheoryData<int> WallLevels() => new(WallLevelNumbers());
+
+    [Fact]
+    public void Two_first_region_levels_have_a_wall_ride() => Assert.True(WallLevelNumbers().Length >= 2);
+
+    /// <summary>
+    /// Over the void the bike must be on the wall, not flying past it: gravity turned, wheels down,
+    /// its up pointing away from the wall; and it meets the road again at riding height.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WallLevels))]
+    public void The_autopilot_rides_the_wall_across_the_void_and_back_onto_the_road(int number)
+    {
+        var scenes = new SceneCatalog().Add(GameScenes.Region, RegionScene.Build);
+        using var test = new TestGame(scenes: scenes);
+        RegionScene.Source = LevelFiles.Embedded;
+        try
+        {
+            AutopilotRun.Prepare(test.Game, 1, number);
+            test.Game.LoadFirstScene();
+            var run = new AutopilotRun(test.Game, 1, number);
+            int overVoid = 0, onWall = 0;
+            var lowest = float.MaxValue;
+            var highest = float.MinValue;
+            while (!run.Check() && !test.Game.QuitRequested)
+            {
+                test.Game.Frame(1f / 60f);
+                if (BikeControl.instance is not { } bike || LevelEnable.instance?.CurrentLevel?.GetComponent<LevelTrack>()?.line is not { } line) continue;
+                var p = line.ProjectAnywhere(bike.Transform.Position);
+                if (line[p.Index].Surface != TrackSurface.WallGap || MathF.Abs(p.Lateral) > line[p.Index].Width) continue;
+                overVoid++;
+                var gravityTurned = test.Game.Physics.Gravity == GravityRotator.ZoneGravity;
+                if (gravityTurned && bike.grounded && Vector3.Dot(bike.Transform.Up, -Vector3.UnitZ) > 0.95f) onWall++;
+                lowest = MathF.Min(lowest, p.Height);
+                highest = MathF.Max(highest, p.Height);
+            }
+            var outcome = run.Outcome!;
+            output.WriteLine($"{outcome.Message}; {overVoid} frames over the void, {onWall} on the wall, height {lowest:0.00}…{highest:0.00} m");
+            Assert.True(outcome.Finished, outcome.Message);
+            Assert.Equal(0, outcome.Falls);
+            Assert.True(overVoid > 30, $"only {overVoid} frames over the void");
+            Assert.True(onWall > overVoid * 0.8f, $"on the wall for {onWall} of {overVoid} frames over the void");
+            Assert.InRange(lowest, 0.3f, 1.6f);
+            Assert.InRange(highest, 0.3f, 1.6f);
+        }
+        finally
+        {
+            RegionScene.Source = LevelFiles.Embedded;
+            KeptServicesReset.Clear();
+        }
+    }
+}
