@@ -13,7 +13,9 @@ namespace VavozIvav.Content.Zones;
 public static class GravityZones
 {
     /// <summary>Builds a zone of <paramref name="size"/> standing at <paramref name="position"/> and returns its <see cref="GravityRotator"/>.</summary>
-    public static GravityRotator Build(Game game, Transform? parent, Vector3 position, Quaternion rotation, Vector3 size, ZoneLook? look = null)
+    /// <param name="centreArrows">Big arrows in the middle of the zone; a zone over a track leaves them out (they would stand in the rider's way) and marks the pull on the road instead.</param>
+    public static GravityRotator Build(Game game, Transform? parent, Vector3 position, Quaternion rotation, Vector3 size, ZoneLook? look = null,
+        bool centreArrows = true)
     {
         look ??= ZoneLook.Default;
         var root = Root(game, "Gravity Zone", parent, position, rotation);
@@ -22,6 +24,7 @@ public static class GravityZones
 
         Visual(root, "Outline", ZoneMeshes.OutlineBox(size), look.GravityEdge);
         Visual(root, "Curtains", ZoneMeshes.Curtains(size), look.GravityCurtain);
+        if (!centreArrows) return zone;
         // The arrows keep world axes: they show the pull, not the zone's turn.
         // One row flat and one on edge, so the arrows read from any side.
         var span = MathF.Min(size.X, size.Z);

@@ -3,6 +3,7 @@ using VavozIvav.Content.Coins;
 using VavozIvav.Content.Zones;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
+using VavozIvav.Platform.Rendering;
 
 namespace VavozIvav.Content.Levels;
 
@@ -64,8 +65,19 @@ internal static class LevelPickups
             if (LevelValidator.Resolve(zone.Place, line, null) is not { } d) continue;
             var s = line.At(d);
             var size = new Vector3(s.Width + 6f, 14f, zone.Length);
-            GravityZones.Build(game, walls.Transform, s.Point(0f, -2f), Rot.LookRotation(s.Forward, s.Up), size);
+            GravityZones.Build(game, walls.Transform, s.Point(0f, -2f), Rot.LookRotation(s.Forward, s.Up), size, centreArrows: false);
+            MarkPull(game, walls.Transform, line.At(d - zone.Length * 0.5f + 4f));
         }
+    }
+
+    /// <summary>Flat violet arrows on the road where a gravity zone takes hold, pointing the way it pulls (world +z, at the wall).</summary>
+    private static void MarkPull(Game game, Transform parent, TrackStation s)
+    {
+        var look = ZoneLook.Default;
+        var arrows = game.CreateObject("Pull Arrows", parent);
+        arrows.AddComponent<MeshFilter>().sharedMesh = ZoneMeshes.Chevrons(3f, 7f, 3, stroke: 0.3f, height: 0.03f);
+        arrows.AddComponent<MeshRenderer>().sharedMaterial = look.GravityArrows;
+        arrows.Transform.SetPositionAndRotation(s.Point(0f, 0.03f), Rot.LookRotation(Vector3.UnitZ, Vector3.UnitY));
     }
 
     /// <summary>

@@ -31,9 +31,17 @@ internal static class TrackWalls
 
     public static void Build(GameObject parent, LevelData level, TrackLine line, LevelMaterials m)
     {
-        var glow = new Material(ZoneLook.GravityColour, "Wall Glow") { emissionColor = ZoneLook.GravityColour * 2.4f, lit = false };
+        var violet = ZoneLook.GravityColour;
+        var glow = new Material(violet, "Wall Glow") { emissionColor = violet * 2.4f, lit = false };
+        // A touch lighter and more violet than the road, so the face reads as something to ride.
+        var face = new Material(Color.Lerp(m.Mood.Surface, violet, 0.18f) * 1.9f, "Wall Face")
+        {
+            smoothness = 0.85f,
+            mainTexture = m.Road.mainTexture,
+            emissionColor = violet * 0.06f,
+        };
         foreach (var piece in level.Track.Pieces)
-            if (piece.Kind == PieceKind.Wall) BuildWall(parent, piece, line, m, glow);
+            if (piece.Kind == PieceKind.Wall) BuildWall(parent, piece, line, face, glow);
     }
 
     /// <summary>Lateral offset (positive to the right) of the wall's riding face on a wall piece's station.</summary>
@@ -42,7 +50,7 @@ internal static class TrackWalls
     /// <summary>+1 when world +z lies to the right of the station, −1 when it lies to the left.</summary>
     public static float SideOf(TrackStation s) => s.Right.Z >= 0f ? 1f : -1f;
 
-    private static void BuildWall(GameObject parent, PieceData piece, TrackLine line, LevelMaterials m, Material glow)
+    private static void BuildWall(GameObject parent, PieceData piece, TrackLine line, Material face, Material glow)
     {
         var from = line.PieceStart(piece.Index);
         var to = line.PieceEnd(piece.Index);
@@ -66,25 +74,32 @@ internal static class TrackWalls
 
         var panel = new MeshBuilder();
         Primitives.AddBox(panel, centre, slab, uvPerMetre: 0.25f);
-        TrackObjects.Visual(wall, "Wall Panel", panel.ToMesh(), m.Road);
+        TrackObjects.Visual(wall, "Wall Panel", panel.ToMesh(), face);
 
         var lines = new MeshBuilder();
-        var face = -side * 0.03f;
+        var front = -side * 0.03f;
         const float bar = 0.22f;
-        Primitives.AddBox(lines, new Vector3(face, height - bar * 0.5f, 0f), new Vector3(0.08f, bar, length));
-        Primitives.AddBox(lines, new Vector3(face, bar * 0.5f, 0f), new Vector3(0.08f, bar * 0.6f, length));
-        Primitives.AddBox(lines, new Vector3(face, -Below + bar, 0f), new Vector3(0.08f, bar, length));
+        Primitives.AddBox(lines, new Vector3(front, height - bar * 0.5f, 0f), new Vector3(0.08f, bar, length));
+        Primitives.AddBox(lines, new Vector3(front, bar * 0.5f, 0f), new Vector3(0.08f, bar * 0.6f, length));
+        Primitives.AddBox(lines, new Vector3(front, -Below + bar, 0f), new Vector3(0.08f, bar, length));
         for (var z = -length * 0.5f + 3f; z < length * 0.5f - 3f; z += 6f)
-            Primitives.AddBox(lines, new Vector3(face, RideHeight, z + 1.5f), new Vector3(0.06f, 0.12f, 3f));
+            Primitives.AddBox(lines, new Vector3(front, RideHeight, z + 1.5f), new Vector3(0.06f, 0.12f, 3f));
         TrackObjects.Visual(wall, "Wall Lights", lines.ToMesh(), glow);
 
-        // Chevrons on the face, pointing along the track: the flat arrows turned to stand on the wall.
+        // Chevrons on the face, pointing along the track: the flat arrows stood up on the wall, their
+        // spread running up it and their face towards the road.
         var span = MathF.Min(4f, height * 0.4f);
         var chevron = ZoneMeshes.Chevrons(span, span * 0.6f, 1, stroke: 0.25f, height: 0.04f);
-        var stand = Rot.AngleAxis(side * 90f, Vector3.UnitZ);
         var arrows = new MeshBuilder();
-        for (var z = -length * 0.5f + 8f; z < length * 0.5f - 4f; z += 16f)
-            arrows.Append(chevron, Matrix4x4.CreateFromQuaternion(stand) * Matrix4x4.CreateTranslation(face, height * 0.55f, z));
+        for (var z = -length * 0.5f + 8f; z < length * 0.5f - 4f; z += 12f)
+        {
+            var stand = new Matrix4x4(
+                0f, side, 0f, 0f,
+                -side, 0f, 0f, 0f,
+                0f, 0f, 1f, 0f,
+                -side * 0.06f, height * 0.55f, z, 1f);
+            arrows.Append(chevron, stand);
+        }
         if (arrows.VertexCount > 0) TrackObjects.Visual(wall, "Wall Arrows", arrows.ToMesh(), glow);
     }
 }
