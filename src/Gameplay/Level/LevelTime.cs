@@ -26,7 +26,12 @@ public class LevelTime : Behaviour
     private bool reviveChance;
 
     /// <summary>Seconds left on the clock.</summary>
-    public float Remaining => levelTime;
+    public float Remaining
+    {
+        get => levelTime;
+        // Tests shorten the clock rather than ride out eight minutes.
+        internal set => levelTime = value;
+    }
 
     protected override void Awake()
     {

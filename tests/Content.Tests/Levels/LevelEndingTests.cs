@@ -1,4 +1,3 @@
-using System.Reflection;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Content.Tests.Support;
@@ -124,7 +123,5 @@ public sealed class LevelEndingTests : IDisposable
         Assert.Equal(PrefKeys.LevelTimeOutFail, PlayerPrefs.GetString(PrefKeys.LevelState, ""));
     }
 
-    /// <summary>The clock keeps its remaining time private; a short clock is set through it here.</summary>
-    private static void SetRemaining(LevelTime clock, float seconds) =>
-        typeof(LevelTime).GetField("levelTime", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(clock, seconds);
+    private static void SetRemaining(LevelTime clock, float seconds) => clock.Remaining = seconds;
 }
