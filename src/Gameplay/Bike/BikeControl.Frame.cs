@@ -56,14 +56,15 @@ public partial class BikeControl
             kalo.LocalRotation = back.LocalRotation;
     }
 
+    /// <summary>Gravity as the upright hold last saw it, to tell the frame it turns.</summary>
+    [NotCopied] private Vector3? _holdGravity;
+
     /// <summary>
     /// The roll the upright hold removes, world and local, as Euler z (0…360). Under ordinary gravity
     /// these are the transform's own angles. On a wall ride gravity pulls sideways, and "upright"
     /// means standing against that pull: the roll is then read in a frame whose up opposes gravity,
     /// so the hold keeps the wheels square to the wall instead of wrenching the bike back to world up.
     /// </summary>
-    [NotCopied] private Vector3? _holdGravity;
-
     private (float World, float Local) RollAngles()
     {
         var g = Game.Physics.Gravity;
