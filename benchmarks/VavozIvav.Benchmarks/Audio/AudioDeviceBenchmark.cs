@@ -24,7 +24,6 @@ public sealed class AudioDeviceBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
         var scenes = new SceneCatalog().Add("Bench", g =>
         {
             var engine = g.CreateObject("Engine").AddComponent<AudioSource>();
@@ -36,8 +35,8 @@ public sealed class AudioDeviceBenchmark : IBenchmark
             music.Channel = AudioChannel.Music;
         });
         var log = new GameLog();
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, log);
-        _game.LoadFirstScene();
+        _game = BenchGames.Create(scenes, out var folder, log: log);
+        _folder = folder;
         _backend = new RaylibAudioBackend(log);
     }
 
@@ -56,6 +55,6 @@ public sealed class AudioDeviceBenchmark : IBenchmark
     public void Teardown()
     {
         _backend?.Dispose();
-        if (_folder is not null) Directory.Delete(_folder, recursive: true);
+        BenchGames.DeleteFolder(_folder);
     }
 }

@@ -29,7 +29,6 @@ public sealed class AudioMixBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
         var scenes = new SceneCatalog().Add("Bench", g =>
         {
             _engines =
@@ -41,8 +40,8 @@ public sealed class AudioMixBenchmark : IBenchmark
             Loop(g, SynthClips.MenuMusic).Channel = AudioChannel.Music;
             _effects = g.CreateObject("Effects").AddComponent<AudioSource>();
         });
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
-        _game.LoadFirstScene();
+        _game = BenchGames.Create(scenes, out var folder);
+        _folder = folder;
         _renderer = new AudioRenderer(_game.Audio);
         // Long enough for the voice pool to reach its busiest overlap before measuring.
         for (var i = 0; i < 400; i++) Iterate();
@@ -82,6 +81,6 @@ public sealed class AudioMixBenchmark : IBenchmark
     public void Teardown()
     {
         _renderer?.Dispose();
-        if (_folder is not null) Directory.Delete(_folder, recursive: true);
+        BenchGames.DeleteFolder(_folder);
     }
 }

@@ -27,7 +27,6 @@ public sealed class BikeStepBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
         var scenes = new SceneCatalog().Add("Bike", g =>
         {
             GameRuntime.Attach(g);
@@ -35,9 +34,8 @@ public sealed class BikeStepBenchmark : IBenchmark
             var start = TestTrackLayout.PlazaCentre - new Vector3(30f, 0f, 0f);
             _bike = BikeFactory.Build(g, BikeLook.Default, start, Quaternion.Identity).GetComponent<BikeControl>();
         });
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
-        GameRuntime.Attach(_game);
-        _game.LoadFirstScene();
+        _game = BenchGames.Create(scenes, out var folder, beforeLoad: GameRuntime.Attach);
+        _folder = folder;
         var bike = _bike!;
         BikeTuning.ApplyLevel(bike);
         bike.bikeSetting.LimitForwardSpeed = 30f;
@@ -59,7 +57,6 @@ public sealed class BikeStepBenchmark : IBenchmark
 
     public void Teardown()
     {
-        try { if (_folder is not null) Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        BenchGames.DeleteFolder(_folder);
     }
 }

@@ -7,10 +7,13 @@ namespace VavozIvav.Benchmarks.Harness;
 /// <summary>A headless game in a throw-away data folder, with a fixed clock and seed, for a benchmark to drive.</summary>
 public static class BenchGames
 {
-    public static Game Create(SceneCatalog scenes, out string folder)
+    /// <param name="beforeLoad">Set-up the first scene must already see (game statics, the fixed step).</param>
+    /// <param name="log">The log to write to, when the benchmark hands it on to a backend too.</param>
+    public static Game Create(SceneCatalog scenes, out string folder, Action<Game>? beforeLoad = null, GameLog? log = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
-        var game = GameFactory.Create(scenes, folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
+        var game = GameFactory.Create(scenes, folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, log ?? new GameLog());
+        beforeLoad?.Invoke(game);
         game.LoadFirstScene();
         return game;
     }

@@ -31,11 +31,9 @@ public sealed class PhysicsLevelBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
         var scenes = new SceneCatalog().Add("Level", Build);
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
-        _game.Time.FixedDeltaTime = Step;
-        _game.LoadFirstScene();
+        _game = BenchGames.Create(scenes, out var folder, beforeLoad: g => g.Time.FixedDeltaTime = Step);
+        _folder = folder;
         // Let everything land and the bike get going before measuring.
         for (var i = 0; i < 150; i++) Iterate();
     }
@@ -59,8 +57,7 @@ public sealed class PhysicsLevelBenchmark : IBenchmark
 
     public void Teardown()
     {
-        try { if (_folder is not null) Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        BenchGames.DeleteFolder(_folder);
     }
 
     private void Build(Game game)

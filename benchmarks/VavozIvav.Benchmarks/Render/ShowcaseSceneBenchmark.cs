@@ -23,10 +23,9 @@ public sealed class ShowcaseSceneBenchmark : IBenchmark
 
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vavoz-bench-" + Guid.NewGuid().ToString("N"));
         var scenes = new SceneCatalog().Add(ShowcaseScene.Name, ShowcaseScene.Build);
-        _game = GameFactory.Create(scenes, _folder, new ManualWallClock(new DateTime(2026, 1, 1)), 1, new GameLog());
-        _game.LoadFirstScene();
+        _game = BenchGames.Create(scenes, out var folder);
+        _folder = folder;
         _game.Input.Feed.SetScreenSize(1280, 720);
     }
 
@@ -50,7 +49,6 @@ public sealed class ShowcaseSceneBenchmark : IBenchmark
 
     public void Teardown()
     {
-        try { if (_folder is not null) Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        BenchGames.DeleteFolder(_folder);
     }
 }
