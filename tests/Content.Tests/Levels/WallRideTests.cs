@@ -4,6 +4,7 @@ using VavozIvav.Content.Scenes;
 using VavozIvav.Content.Tests.Support;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Level;
+using VavozIvav.Gameplay.RiderCamera;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Physics;
 using VavozIvav.Platform.Tests.Support;
@@ -61,6 +62,57 @@ public class WallRideTests(ITestOutputHelper output)
             Assert.True(onWall > overVoid * 0.8f, $"on the wall for {onWall} of {overVoid} frames over the void");
             Assert.InRange(lowest, 0.3f, 1.6f);
             Assert.InRange(highest, 0.3f, 1.6f);
+        }
+        finally
+        {
+            RegionScene.Source = LevelFiles.Embedded;
+            KeptServicesReset.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A rider who steers down the wall leaves the zone below the road and falls into the void: the
+    /// fall ends the level as any fall does, with gravity back to normal, rather than leaving the bike
+    /// drifting sideways through the void.
+    /// </summary>
+    [Fact]
+    public void Diving_off_the_wall_falls_into_the_void_under_normal_gravity()
+    {
+        var number = WallLevelNumbers()[0];
+        var scenes = new SceneCatalog().Add(GameScenes.Region, RegionScene.Build);
+        using var test = new TestGame(scenes: scenes);
+        RegionScene.Source = LevelFiles.Embedded;
+        try
+        {
+            AutopilotRun.Prepare(test.Game, 1, number);
+            test.Game.LoadFirstScene();
+            var run = new AutopilotRun(test.Game, 1, number);
+            var diving = false;
+            var deepest = float.MaxValue;
+            while (!run.Check() && !test.Game.QuitRequested)
+            {
+                test.Game.Frame(1f / 60f);
+                var pilot = test.Game.FindObjectOfType<Autopilot>();
+                if (BikeControl.instance is not { } bike || pilot?.Track?.line is not { } line || BikeCamera.instance is not { } cam) continue;
+                var p = line.ProjectAnywhere(bike.Transform.Position);
+                if (!diving && test.Game.Physics.Gravity == GravityRotator.ZoneGravity && bike.grounded && line[p.Index].Surface == TrackSurface.WallGap)
+                {
+                    diving = true;
+                    pilot.Enabled = false;
+                }
+                if (!diving) continue;
+                deepest = MathF.Min(deepest, p.Height);
+                // Down the wall: the bike's right side points up it, so steer the other way.
+                cam.BikeAccelForward(1f);
+                cam.BikeSteer(-MathF.Sign(bike.Transform.Right.Y));
+            }
+            var outcome = run.Outcome!;
+            output.WriteLine($"{outcome.Message}; deepest {deepest:0.0} m below the road");
+            Assert.True(diving, "the bike reached the wall");
+            Assert.False(outcome.Finished, outcome.Message);
+            Assert.Contains("left the track at piece", outcome.Message, StringComparison.Ordinal);
+            Assert.True(deepest < -10f, $"fell only to {deepest:0.0} m");
+            Assert.Equal(GravityRotator.NormalGravity, test.Game.Physics.Gravity);
         }
         finally
         {
