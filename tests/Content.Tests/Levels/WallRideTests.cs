@@ -71,9 +71,9 @@ public class WallRideTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A rider who steers down the wall leaves the zone below the road and falls into the void: the
-    /// fall ends the level as any fall does, with gravity back to normal, rather than leaving the bike
-    /// drifting sideways through the void.
+    /// A rider who steers down the wall leaves the zone below the road and falls into the void with
+    /// gravity back to normal, rather than drifting sideways through it. The hint zones before the
+    /// wall have counted the rider already, so this fall ends the level.
     /// </summary>
     [Fact]
     public void Diving_off_the_wall_falls_into_the_void_under_normal_gravity()
