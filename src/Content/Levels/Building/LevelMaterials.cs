@@ -1,3 +1,4 @@
+using VavozIvav.Content.Zones;
 using VavozIvav.Platform.Rendering;
 
 namespace VavozIvav.Content.Levels;
@@ -35,6 +36,15 @@ public sealed class LevelMaterials
             emissionColor = accent * 0.08f,
             smoothness = 1f,
         };
+        // Ridable walls: a touch lighter and more violet than the road, lit in the gravity zones' violet.
+        var violet = ZoneLook.GravityColour;
+        WallFace = new Material(Color.Lerp(mood.Surface, violet, 0.18f) * 1.9f, "Wall Face")
+        {
+            smoothness = 0.85f,
+            mainTexture = grid,
+            emissionColor = violet * 0.06f,
+        };
+        WallGlow = Glow(violet, 2.4f, "Wall Glow");
         TowerGlass = new Material(mood.TowerGlass, "Tower Glass") { smoothness = 0.95f, emissionColor = mood.TowerGlass * 0.3f };
         TowerWindows = Glow(Color.Lerp(accent, Color.White, 0.2f), 1.3f, "Tower Windows");
         Pylon = new Material(mood.Surface * 0.8f, "Pylon") { smoothness = 0.5f };
@@ -84,6 +94,10 @@ public sealed class LevelMaterials
     public Material White { get; }
 
     public Material TubeGlass { get; }
+
+    public Material WallFace { get; }
+
+    public Material WallGlow { get; }
 
     public Material TowerGlass { get; }
 

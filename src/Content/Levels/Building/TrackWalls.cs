@@ -31,17 +31,8 @@ internal static class TrackWalls
 
     public static void Build(GameObject parent, LevelData level, TrackLine line, LevelMaterials m)
     {
-        var violet = ZoneLook.GravityColour;
-        var glow = new Material(violet, "Wall Glow") { emissionColor = violet * 2.4f, lit = false };
-        // A touch lighter and more violet than the road, so the face reads as something to ride.
-        var face = new Material(Color.Lerp(m.Mood.Surface, violet, 0.18f) * 1.9f, "Wall Face")
-        {
-            smoothness = 0.85f,
-            mainTexture = m.Road.mainTexture,
-            emissionColor = violet * 0.06f,
-        };
         foreach (var piece in level.Track.Pieces)
-            if (piece.Kind == PieceKind.Wall) BuildWall(parent, piece, line, face, glow);
+            if (piece.Kind == PieceKind.Wall) BuildWall(parent, piece, line, m.WallFace, m.WallGlow);
     }
 
     /// <summary>Lateral offset (positive to the right) of the wall's riding face on a wall piece's station.</summary>
