@@ -144,6 +144,9 @@ public sealed partial class PhysicsWorld
             local = new JSymmetricMatrix(i, 0, 0, i, 0, i);
         }
 
+        var given = b.inertiaTensor;
+        if (given.X > 0f && given.Y > 0f && given.Z > 0f) local = new JSymmetricMatrix(given.X, 0, 0, given.Y, 0, given.Z);
+
         if (!JSymmetricMatrix.Inverse(local, out var inverse))
         {
             var i = 1f / (0.1f * mass);
