@@ -39,7 +39,7 @@ public static class BikeTuning
         w.Distance = BikeGeometry.Travel;
         // Heavy enough that a tap on the keys does not lock or spin a wheel at once (the resting brake
         // comes on whenever the throttle is let go), light enough that the limiter holds the top speed.
-        w.Weight = 400f;
+        w.Weight = 250f;
 
         var s = bike.bikeSetting;
         s.shiftCentre = CentreOfMass;

@@ -16,11 +16,11 @@ public static class RegionBikeSpecs
         bikeSpecs =
         [
             Spec(handling: 33, grip: 2.00f, turn: 1.0f, back: 10, spring: 35000, damper: 4000),
-            Spec(handling: 35, grip: 2.20f, turn: 1.1f, back: 12, spring: 36000, damper: 4100),
-            Spec(handling: 31, grip: 2.20f, turn: 0.9f, back: 10, spring: 40000, damper: 4500),
+            Spec(handling: 35, grip: 2.30f, turn: 1.1f, back: 12, spring: 36000, damper: 4100),
+            Spec(handling: 31, grip: 2.30f, turn: 0.9f, back: 10, spring: 40000, damper: 4500),
             Spec(handling: 37, grip: 2.25f, turn: 1.3f, back: 14, spring: 34000, damper: 3900),
             Spec(handling: 34, grip: 2.25f, turn: 1.0f, back: 12, spring: 38000, damper: 4300),
-            Spec(handling: 38, grip: 2.20f, turn: 1.2f, back: 15, spring: 35000, damper: 4000),
+            Spec(handling: 38, grip: 2.30f, turn: 1.2f, back: 15, spring: 35000, damper: 4000),
             Spec(handling: 32, grip: 2.35f, turn: 0.9f, back: 10, spring: 42000, damper: 4800),
             Spec(handling: 39, grip: 2.25f, turn: 1.4f, back: 16, spring: 33000, damper: 3800),
             Spec(handling: 35, grip: 2.30f, turn: 1.1f, back: 12, spring: 39000, damper: 4400),
