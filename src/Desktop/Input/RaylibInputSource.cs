@@ -135,9 +135,9 @@ public static class RaylibInputSource
     }
 
     /// <summary>
-    /// A trigger's pull, 0 at rest to 1 fully pulled (Raylib reports −1 … 1). Some pads read half-way
-    /// until the trigger is first moved, which would hold the throttle half open, so a trigger counts
-    /// only once it has been seen at rest.
+    /// A trigger's pull, 0 at rest to 1 fully pulled (Raylib reports −1 … 1). A driver that reports an
+    /// untouched axis as 0 would read as half pulled and hold the throttle half open, so a trigger
+    /// counts only once it has been seen at rest.
     /// </summary>
     private static float Trigger(Raylib_cs.GamepadAxis axis, ref bool seenAtRest)
     {
