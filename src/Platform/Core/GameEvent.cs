@@ -68,6 +68,9 @@ public class GameEvent
 
     public int PersistentCount => bindings.Count;
 
+    /// <summary>True when invoking would call something (a binding or a listener).</summary>
+    public bool HasTargets => bindings.Count > 0 || _listeners is { Count: > 0 };
+
     public void Bind(EngineObject target, string method) => bindings.Add(new EventBinding(target, method));
 
     public void Bind(EngineObject target, string method, object? argument) => bindings.Add(new EventBinding(target, method, argument));

@@ -116,6 +116,31 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     /// <summary>Advances the glide after a flick (real time).</summary>
+    /// <summary>Scrolls just far enough that <paramref name="target"/> (inside the content) is in view.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (!target.HasLayout) return;
+        var view = ViewRect.canvasRect;
+        var r = target.canvasRect;
+        var move = Vector2.Zero;
+        if (Vertical)
+        {
+            // Content moving up (positive) brings lower rows into view.
+            if (r.Y < view.Y) move.Y = view.Y - r.Y;
+            else if (r.YMax > view.YMax) move.Y = view.YMax - r.YMax;
+        }
+        if (Horizontal)
+        {
+            if (r.X < view.X) move.X = view.X - r.X;
+            else if (r.XMax > view.XMax) move.X = view.XMax - r.XMax;
+        }
+        if (move != Vector2.Zero)
+        {
+            _velocity = Vector2.Zero;
+            MoveBy(move);
+        }
+    }
+
     internal void Tick(float dt)
     {
         if (_dragging || !Inertia || dt <= 0) return;

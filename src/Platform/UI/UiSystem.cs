@@ -6,8 +6,8 @@ namespace VavozIvav.Platform.UI;
 /// <summary>
 /// The interface of one game: its canvases, the pointer event system and the immediate-mode labels.
 /// Reached as <c>game.Ui</c>. Every frame after Update (before animators and tweens) it lays out the
-/// canvases for the current screen size, sends pointer events to the widget under the pointer and lets
-/// the selected widget read the keyboard.
+/// canvases for the current screen size, sends pointer events to the widget under the pointer, moves
+/// keyboard and gamepad focus inside the navigation scope in use and lets the selected widget read the keyboard.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -92,13 +92,18 @@ public sealed partial class UiSystem
     /// <summary>Lays out every canvas for a screen of this size; the renderer and look-ups call it too.</summary>
     public void Layout(int screenWidth, int screenHeight) => UiLayout.Build(this, DrawList, screenWidth, screenHeight);
 
-    private void BeginFrame() => _labels.Clear();
+    private void BeginFrame()
+    {
+        _labels.Clear();
+        ReadBack();
+    }
 
     private void Tick()
     {
         var input = Game.Input;
         Layout(input.ScreenWidth, input.ScreenHeight);
         ProcessPointer();
+        Navigate();
         ProcessSelected();
         var dt = Game.Time.UnscaledDeltaTime;
         for (var i = scrollRects.Count - 1; i >= 0; i--)
