@@ -8,7 +8,7 @@ namespace VavozIvav.Gameplay.Services;
 /// <summary>The reward codes a screen puts in <see cref="Video_Handler.Rwd_Value"/>, and what each grants.</summary>
 public static class VideoRewards
 {
-    /// <summary>Opens the next level of the selected region, while it has at most <see cref="LevelSkipLimit"/> open.</summary>
+    /// <summary>Opens the next level of the selected region, while it has at most <see cref="LevelSkipLimit"/> open and levels are left.</summary>
     public const int LevelSkip = 1;
 
     /// <summary>100 coins into the wallet.</summary>
@@ -41,7 +41,8 @@ public static class VideoRewards
         {
             case LevelSkip:
                 var unlocked = GameConstants.GetUnlockedLevels();
-                if (unlocked <= LevelSkipLimit) GameConstants.SetUnlockedLevels(unlocked + 1);
+                // Never past the region's last level (a ten-level region is full at ten).
+                if (unlocked <= LevelSkipLimit && unlocked < GameConstants.GetTotalLevels()) GameConstants.SetUnlockedLevels(unlocked + 1);
                 break;
             case Coins:
                 VirtualCurrency.instance.OrNull()?.AddCurrency(CoinAmount);

@@ -1,0 +1,157 @@
+using VavozIvav.Gameplay.Engagement;
+using VavozIvav.Gameplay.Garage;
+using VavozIvav.Gameplay.Services;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Ads;
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Gameplay.Menus;
+
+public partial class Ui_Handler
+{
+    /// <summary>Coins the coin video pays.</summary>
+    public const int VideoCoins = 1000;
+
+    private Mode? modeToUnlockOnRewardedVideo;
+
+    /// <summary>The region button waiting for its rewarded video, if any.</summary>
+    public Mode? PendingRegionUnlock => modeToUnlockOnRewardedVideo;
+
+    /// <summary>A locked region button's video offer: unlocks the button's region once the video was watched.</summary>
+    public void _RegionUnlockRewardedVideo(GameObject sender)
+    {
+        modeToUnlockOnRewardedVideo = sender.OrNull()?.GetComponent<Mode>();
+        Debug.Log("Region unlock requested for " + (modeToUnlockOnRewardedVideo?.region.ToString() ?? "no mode button"));
+        if (modeToUnlockOnRewardedVideo is null || AdsManagerWrapper.Instance.OrNull() is not { } ads) return;
+        if (ads.IsRewardedVideoAvailable())
+        {
+            Debug.Log("### Showing Rewarded Ad");
+            if (Video_Handler.Instance.OrNull() is { } videos) videos.Rwd_Value = VideoRewards.ModeUnlock;
+            Debug.Log("Showing Rewarded Video Now ");
+            ads.ShowRewardedVideo(OnRewardSuccess);
+            return;
+        }
+        Debug.Log("### Rewarded Ad Not Loaded");
+        rewardedVideoNotAvailableDialog.OrNull()?.SetActive(true);
+    }
+
+    /// <summary>The region video was watched: unlocks the waiting button, unless the video was for another reward.</summary>
+    public void OnRewardSuccess()
+    {
+        if (Video_Handler.Instance.OrNull() is not { Rwd_Value: VideoRewards.ModeUnlock } videos || modeToUnlockOnRewardedVideo.OrNull() is not { } mode) return;
+        videos.Rwd_Value = 0;
+        mode.UnlockNow();
+        modeToUnlockOnRewardedVideo = null;
+    }
+
+    /// <summary>The coin video button.</summary>
+    public void rewadedVideoButton()
+    {
+        if (AdsManagerWrapper.Instance.OrNull() is not { } ads) return;
+        ads.ShowRewardedVideo(OnCashCalculated);
+        Debug.Log("Show rewarded video");
+    }
+
+    /// <summary>The coin video was watched: pays the coins and shows the new balance.</summary>
+    public void OnCashCalculated()
+    {
+        if (VirtualCurrency.instance.OrNull() is not { } wallet)
+        {
+            Debug.LogError("The coin video finished but there is no wallet to pay into.");
+            return;
+        }
+        wallet.AddCurrency(VideoCoins);
+        SetScore(wallet.GetCurrency());
+    }
+
+    /// <summary>Presents a newly won bike in the garage.</summary>
+    public void OnNextFromReward()
+    {
+        CHECK = 0;
+        mm.OrNull()?.SetActive(false);
+        bikeSelection.OrNull()?.SetActive(true);
+        if (SelectBicycle.Instance.OrNull() is { } garage)
+        {
+            for (var i = 0; i < indexOfUnlockedBike - 1; i++) garage.OnRightArrowClicked();
+            garage.selected.OrNull()?.SetActive(true);
+            garage.buyButton.OrNull()?.SetActive(false);
+            garage.selectButton.OrNull()?.SetActive(false);
+            PlayerPrefs.SetInt(PrefKeys.Bicycle, garage.currentIndex);
+            PlayerPrefs.Save();
+        }
+        nextButtonReverse.OrNull()?.SetActive(true);
+        newBike.OrNull()?.SetActive(true);
+        GameConstants.newBikeBought = true;
+    }
+
+    /// <summary>Leaves the presentation of a won bike for the level selection.</summary>
+    public void OnNextButtonClicked()
+    {
+        SelectBicycle.Instance.OrNull()?.OnBackClicked();
+        nextButtonReverse.OrNull()?.SetActive(false);
+        newBike.OrNull()?.SetActive(false);
+        playOnLevelSelection.OrNull()?.SetActive(true);
+    }
+
+    public void _ShowInterstitial(int index)
+    {
+        _ = index;
+        Debug.Log("Main menu interstitial requested");
+        AdsManagerWrapper.Instance.OrNull()?.ShowGpinterstitial();
+    }
+
+    /// <summary>The exit prompt opened: a medium rectangle at the bottom right, then an interstitial.</summary>
+    public void exitBannerCall()
+    {
+        if (AdsManagerWrapper.Instance.OrNull() is not { } ads) return;
+        ads.ShowBanner(AdPosition.BottomRight, AdSize.MediumRectangle);
+        ads.ShowInterstitial();
+    }
+
+    /// <summary>The exit prompt's "no": the standard banner goes back to the top.</summary>
+    public void DontQuit() => AdsManagerWrapper.Instance.OrNull()?.ShowBanner(AdPosition.Top, AdSize.Banner);
+
+    public void ApplicationQuit()
+    {
+        Debug.Log("Quit from the main menu.");
+        Game.Quit();
+    }
+
+    public void OnAchievementButtonClicked() => Debug.Log("The achievements list is not part of this build yet.");
+
+    public void OnLeaderBoardClicked() => PlayGamesScript.ShowLeaderboardUI();
+
+    public void OnGoogleAchievementClicked() => PlayGamesScript.ShowAchiementUI();
+
+    public void RateUs() => StoreLinks.rateUsLink();
+
+    public void MoreGames() => StoreLinks.moreAppsLink();
+
+    public void OpenPrivacyPolicy() => ShowUrl(AdsManagerWrapper.Instance.OrNull()?.Config.PrivacyPolicyAddress ?? "");
+
+    /// <summary>Opens a web address; anything but an http or https address is refused with a log line.</summary>
+    public void ShowUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogError($"Refusing to open '{url}': only http and https addresses are opened.");
+            return;
+        }
+        Game.OpenUrl(uri.AbsoluteUri);
+    }
+
+    /// <summary>The further settings button; says so when those settings are not part of the build yet.</summary>
+    public void OpenMoreSettings()
+    {
+        if (MenuExtensions.Current?.OpenMoreSettings() == true) return;
+        Debug.Log("No further settings are available yet.");
+        MenuNotice.ShowIn(Game, MenuNotice.SettingsComingSoon);
+    }
+
+    /// <summary>The main panel's garage button, while the garage is still to come.</summary>
+    public void OpenGarage() => MenuNotice.ShowIn(Game, MenuNotice.GarageComingSoon);
+
+    /// <summary>A region button whose levels are not built yet.</summary>
+    public void RegionComingSoon(int regionIndex) =>
+        MenuNotice.ShowIn(Game, MenuNotice.RegionComingSoon(regionIndex));
+}
