@@ -63,6 +63,10 @@ internal sealed class AdScreenPanel : IAdScreen
         _close = UiFactory.CreateIconButton(c, CloseButtonName, UiIcon.Close, 96f);
         _close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-48, -22), new Vector2(96, 96));
         _close.OnClick.AddListener(closeRequested);
+        // Keys and gamepad reach the close button once it wakes; back presses it then, and is held until then.
+        var scope = _root.AddComponent<NavigationScope>();
+        scope.DefaultSelection = _close;
+        scope.OnBack.AddListener(() => _close.Press());
 
         BuildCard(c, promo);
 

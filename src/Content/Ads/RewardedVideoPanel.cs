@@ -50,6 +50,11 @@ public static class RewardedVideoPanel
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-28, -28), new Vector2(84, 84));
         close.OnClick.Bind(handler, nameof(Video_Handler.Cancel));
 
+        // The keys reach the dialog; back closes it as its close button does.
+        var scope = root.AddComponent<NavigationScope>();
+        scope.DefaultSelection = watch;
+        scope.OnBack.Bind(handler, nameof(Video_Handler.Cancel));
+
         handler.WatchVideo_Panel = root;
         handler.WV_Btn = watch.GameObject;
         handler.Msg = msg;

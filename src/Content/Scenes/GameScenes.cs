@@ -22,7 +22,7 @@ public static class GameScenes
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         // Until the consent screen exists the showcase opens the game and hands over to the menu.
         .Add(Consent, Attached(OpeningScene.Build))
-        .Add(MainMenu, Attached(PlaceholderScenes.MainMenu))
+        .Add(MainMenu, Attached(Menu.MainMenuScene.Build))
         .Add(Region, Attached(RegionScene.Build))
         .Add(Training, Attached(PlaceholderScenes.Training))
         .Add(TimeUp, Attached(PlaceholderScenes.TimeUp))

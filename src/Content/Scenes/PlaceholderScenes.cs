@@ -7,18 +7,12 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// Simple screens for the scenes of the build that are not made yet (main menu, time-up, training):
+/// Simple screens for the scenes of the build that are not made yet (time-up, training):
 /// a title, a line saying where the player is, and buttons that lead on, so every way out of a level
 /// lands somewhere the player can leave again.
 /// </summary>
 public static class PlaceholderScenes
 {
-    /// <summary>The main menu: ride the first region from its highest open level.</summary>
-    public static void MainMenu(Game game) => Screen(game, "VAVOZ IVAV", "Neon rides over the void",
-        UiTheme.Default.Accent,
-        ("RIDE", UiIcon.Play, UiTheme.Default.Success, nameof(SceneLinks.RideRegion)),
-        ("TRAINING", UiIcon.Gear, UiTheme.Default.Accent, nameof(SceneLinks.OpenTraining)));
-
     /// <summary>Where a level goes when the clock runs out a second time.</summary>
     public static void TimeUp(Game game) => Screen(game, "TIME UP", "The clock ran out. The line is still there.",
         UiTheme.Default.Failure,

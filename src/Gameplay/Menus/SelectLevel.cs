@@ -53,6 +53,12 @@ public partial class SelectLevel : Behaviour
     /// <summary>Shows the highlighted level's number.</summary>
     public Text? levelTitle;
 
+    /// <summary>Shows the highlighted level's name, from <see cref="levelNames"/>.</summary>
+    public Text? levelName;
+
+    /// <summary>Level names per region (indexed by region value), in level order.</summary>
+    public string[][] levelNames = [];
+
     private int currentSelectedLevel = 1;
     private int LevelNo;
     private int _loggedTotal = -1;
@@ -260,6 +266,12 @@ public partial class SelectLevel : Behaviour
     private void ShowHighlight()
     {
         if (levelTitle.OrNull() is { } title) title.Value = "LEVEL " + currentSelectedLevel.ToString(CultureInfo.InvariantCulture);
+        if (levelName.OrNull() is { } name)
+        {
+            var region = (int)GameConstants.selectedRegion;
+            var names = region >= 0 && region < levelNames.Length ? levelNames[region] : [];
+            name.Value = currentSelectedLevel - 1 < names.Length ? names[currentSelectedLevel - 1] : "";
+        }
         if (Levels.OrNull() is not { } parent) return;
         var children = parent.Transform.Children;
         for (var i = 0; i < children.Count; i++)

@@ -36,6 +36,15 @@ public class Setting : Behaviour
         countTime = 0f;
     }
 
+    /// <summary>A panel left open closes when the menu moves on to another screen.</summary>
+    protected override void OnDisable()
+    {
+        if (!state) return;
+        SetClick(false);
+        state = false;
+        countTime = 0f;
+    }
+
     public void ButtonClick()
     {
         SetClick(!state);

@@ -202,6 +202,21 @@ public partial class Ui_Handler : Behaviour
         }
     }
 
+    /// <summary>The settings panel's profile button: the profile screen opens whether or not a profile exists.</summary>
+    public void EditProfile()
+    {
+        profilePanel.OrNull()?.SetActive(true);
+        mm.OrNull()?.SetActive(false);
+    }
+
+    /// <summary>Back from the bike garage: to the level selection, or in training to the mode choice.</summary>
+    public void BackFromGarage()
+    {
+        bikeSelection.OrNull()?.SetActive(false);
+        var training = GameConstants.selectedRegion == GameConstants.RegionEnum.TRAINING;
+        (training ? modeSelection : levelSelection).OrNull()?.SetActive(true);
+    }
+
     /// <summary>Shows the stored name and picture on the menu's profile label.</summary>
     public void UpdateProfile(string ProfilePic, string Name)
     {

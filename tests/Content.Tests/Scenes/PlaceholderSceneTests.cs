@@ -18,8 +18,6 @@ public sealed class PlaceholderSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameScenes.MainMenu, "VAVOZ IVAV", "RIDE", GameScenes.Region)]
-    [InlineData(GameScenes.MainMenu, "VAVOZ IVAV", "TRAINING", GameScenes.Training)]
     [InlineData(GameScenes.TimeUp, "TIME UP", "RETRY", GameScenes.Region)]
     [InlineData(GameScenes.TimeUp, "TIME UP", "MENU", GameScenes.MainMenu)]
     [InlineData(GameScenes.Training, "TRAINING GROUND", "MENU", GameScenes.MainMenu)]
@@ -36,10 +34,10 @@ public sealed class PlaceholderSceneTests : IDisposable
     }
 
     [Fact]
-    public void Ride_from_the_menu_starts_the_highest_open_level_of_the_first_region()
+    public void Ride_from_the_training_ground_starts_the_highest_open_level_of_the_first_region()
     {
         GameRuntime.Attach(_test.Game);
-        _test.Game.LoadFirstScene(_test.Game.Scenes.Catalog.IndexOf(GameScenes.MainMenu));
+        _test.Game.LoadFirstScene(_test.Game.Scenes.Catalog.IndexOf(GameScenes.Training));
         PlayerPrefs.SetInt(PrefKeys.UnlockedLevels, 4);
         _test.Frames(1);
         _test.Game.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "RIDE").OnClick.Invoke();

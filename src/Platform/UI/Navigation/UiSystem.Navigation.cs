@@ -122,6 +122,16 @@ public sealed partial class UiSystem
         if (scope is null) return;
 
         var focused = FocusedIn(scope);
+        // A scope that could not focus anything yet (its button still waking) takes its default once it can.
+        if (focused is null && !(_anchor is { alive: true } kept && kept.Transform.IsChildOf(scope.Transform)))
+        {
+            CollectCandidates(scope);
+            if (DefaultIn(scope) is { } first)
+            {
+                Focus(scope, first);
+                focused = first;
+            }
+        }
         if (focused is not null)
         {
             scope.lastFocused = focused;

@@ -1,0 +1,98 @@
+using System.Numerics;
+using VavozIvav.Content.Results;
+using VavozIvav.Gameplay.Menus;
+using VavozIvav.Gameplay.Menus.KEM;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Rendering;
+using VavozIvav.Platform.UI;
+using static VavozIvav.Content.Menu.MenuLook;
+
+namespace VavozIvav.Content.Menu;
+
+/// <summary>
+/// The player profile screen: picture (the picture button is the hook for the desktop picture
+/// chooser), name, gender and country with flags, Proceed and Close.
+/// </summary>
+internal static class ProfilePanel
+{
+    private static readonly Vector2 Size = new(1120, 780);
+    public static readonly string[] Genders = ["Male", "Female", "Other"];
+
+    public static (GameObject Root, ProfileManagement Profile) Build(Transform root, Ui_Handler menu)
+    {
+        var holder = Screen(root, "Profile Panel", dim: true);
+        var card = UiFactory.CreatePanel(holder.Transform, "Profile Card", Size);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), Size);
+        var c = card.Transform;
+        Heading(c, "Title", "YOUR PROFILE", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(Size.X - 120, 84));
+
+        // The picture and its button on the left.
+        var frame = UiFactory.CreateImage(c, "Picture Frame", new Vector2(240, 240), Theme.Field, UiShape.Circle);
+        frame.OutlineColor = Theme.Accent;
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90, -170), new Vector2(240, 240));
+        var picture = UiFactory.CreateImage(frame.Transform, "Picture", new Vector2(200, 200), Theme.Text);
+        picture.Sprite = Sprite.ForIcon(UiIcon.User);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var pick = UiFactory.CreateButton(c, "Picture", "PICTURE", UiIcon.Camera, Theme.Accent, new Vector2(300, 88));
+        pick.Rt().Place(new Vector2(0f, 1f), new Vector2(60, -440), new Vector2(300, 88));
+
+        // The fields on the right.
+        const float x = 430f;
+        var fieldWidth = Size.X - x - 80f;
+        Field(c, "Name Label", "NAME", -170);
+        var name = UiFactory.CreateInputField(c, "Name", "Your rider name", ProfileManagement.NameLimit);
+        name.Rt().Place(new Vector2(0f, 1f), new Vector2(x, -214), new Vector2(fieldWidth, 84));
+        Field(c, "Gender Label", "GENDER", -318);
+        var gender = UiFactory.CreateDropdown(c, "Gender", Genders);
+        gender.Rt().Place(new Vector2(0f, 1f), new Vector2(x, -362), new Vector2(fieldWidth, 84));
+        Field(c, "Country Label", "COUNTRY", -466);
+        var country = UiFactory.CreateDropdown(c, "Country");
+        country.Rt().Place(new Vector2(0f, 1f), new Vector2(x, -510), new Vector2(fieldWidth, 84));
+
+        var proceed = Pill(c, "Proceed", "PROCEED", UiIcon.Check, Theme.Success, new Vector2(0.5f, 0f), new Vector2(-210, 50), 380);
+        var close = Pill(c, "Close", "CLOSE", UiIcon.Close, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(210, 50), 380);
+        proceed.OnClick.Bind(menu, nameof(Ui_Handler.profile), "close");
+        close.OnClick.Bind(menu, nameof(Ui_Handler.profile), "close");
+        var scope = holder.GetComponent<NavigationScope>()!;
+        scope.DefaultSelection = name;
+        scope.OnBack.Bind(menu, nameof(Ui_Handler.profile), "close");
+
+        var profile = new ProfileManagement
+        {
+            Flags = FlagArt.All(),
+            Country_Selection_View = country,
+            Gender_Selection_View = gender,
+            NameField = name,
+            ProceedButton = proceed,
+            ProfileImage = picture,
+            // The settings panel reopens the profile to edit it, so a completed profile does not hide it.
+            ShowOnce = false,
+        };
+        pick.OnClick.Bind(profile, nameof(ProfileManagement.GetProfileImage));
+        holder.GameObject.AddComponent(new ProfilePictureView { image = picture });
+        holder.GameObject.AddComponent(profile);
+        holder.GameObject.SetActive(false);
+        return (holder.GameObject, profile);
+    }
+
+    private static void Field(Transform card, string name, string text, float y) =>
+        Label(card, name, text, Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim, bold: true)
+            .Rt().Place(new Vector2(0f, 1f), new Vector2(430, y), new Vector2(400, 40));
+}
+
+/// <summary>Shows the stored profile picture (or the rider icon) each time the profile screen opens.</summary>
+public sealed class ProfilePictureView : Behaviour
+{
+    public Image? image;
+
+    protected override void OnEnable()
+    {
+        if (image.OrNull() is not { } img) return;
+        var stored = ProfileManagement.ProfilePic;
+        img.Sprite = (stored.Length > 0 ? ProfilePicture.Decode(stored) : null) ?? Sprite.ForIcon(UiIcon.User);
+        img.Color = img.Sprite.IsIcon ? UiTheme.Default.Text : Color.White;
+    }
+}
