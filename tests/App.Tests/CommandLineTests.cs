@@ -80,6 +80,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Scene_main_menu_starts_on_the_menu_and_a_fresh_start_seeds_the_progress()
+    {
+        var dir = AppProcess.NewDataDir();
+        var r = AppProcess.Run(["--headless", "--scene", "MainMenu", "--seconds", "1", "--data-dir", dir]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("scene MainMenu", r.Stdout);
+        var prefs = AppProcess.Run(["--data-dir", dir, "--print-prefs"]).Stdout;
+        foreach (var line in new[] { "Bike1 int 1", "UnlockedLevels int 1", "UnlockedLevelsREGION4 int 1", "JustOneTime int 1", "firstTime int 2" })
+            Assert.Contains(line, prefs);
+    }
+
+    [Fact]
     public void The_environment_variable_chooses_the_data_folder_when_no_option_does()
     {
         var dir = AppProcess.NewDataDir();

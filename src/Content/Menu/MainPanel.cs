@@ -71,7 +71,8 @@ internal static class MainPanel
         }
         var texture = new UiTexture(w, 1) { Name = "Menu Shade" };
         texture.SetPixels(w, 1, px);
-        return Sprite.FromTexture(texture, texture.Name);
+        // Only the part that fades out is shown, so filtering at the right edge never wraps round to the dark end.
+        return Sprite.Create(texture, new System.Drawing.RectangleF(0, 0, fade, 1), new Vector2(0.5f, 0.5f), 100f, texture.Name);
     });
 
     /// <summary>The profile label: picture, name (or the invitation to make a profile) in a glass pill that opens the profile prompt.</summary>

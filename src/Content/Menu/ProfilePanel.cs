@@ -51,9 +51,15 @@ internal static class ProfilePanel
         Field(c, "Country Label", "COUNTRY", -466);
         var country = UiFactory.CreateDropdown(c, "Country");
         country.Rt().Place(new Vector2(0f, 1f), new Vector2(x, -510), new Vector2(fieldWidth, 84));
+        // Every country shows its flag in the caption: the name starts after it.
+        if (country.CaptionText is { } caption)
+        {
+            caption.RectTransform.AnchoredPosition += new Vector2(40f, 0f);
+            caption.RectTransform.SizeDelta -= new Vector2(80f, 0f);
+        }
 
-        var proceed = Pill(c, "Proceed", "PROCEED", UiIcon.Check, Theme.Success, new Vector2(0.5f, 0f), new Vector2(-210, 50), 380);
-        var close = Pill(c, "Close", "CLOSE", UiIcon.Close, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(210, 50), 380);
+        var proceed = Pill(c, "Proceed", "PROCEED", UiIcon.Check, Theme.Success, new Vector2(0.5f, 0f), new Vector2(210, 50), 380);
+        var close = Pill(c, "Close", "CLOSE", UiIcon.Close, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(-210, 50), 380);
         proceed.OnClick.Bind(menu, nameof(Ui_Handler.profile), "close");
         close.OnClick.Bind(menu, nameof(Ui_Handler.profile), "close");
         var scope = holder.GetComponent<NavigationScope>()!;

@@ -68,6 +68,10 @@ public static class PauseScreen
         pauseButton.GetComponent<Button>()?.OnClick.Bind(dialog, nameof(PauseDialouge.Pause));
         canvas.GameObject.AddComponent(new PauseOnEscape { pauseButton = pauseButton, dialog = dialog });
 
+        // The keys and the gamepad move through the pause menu and the guide; Escape stays with PauseOnEscape.
+        panel.AddComponent<NavigationScope>().DefaultSelection = buttons.Resume;
+        guide.AddComponent<NavigationScope>().DefaultSelection = gotIt;
+
         panel.SetActive(false);
         guide.SetActive(options.ControlsGuide);
         if (options.LoadingScreen is null) loading.SetActive(false);

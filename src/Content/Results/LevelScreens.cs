@@ -259,6 +259,8 @@ public static class LevelScreens
         heading.Glow = true;
         heading.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(size.X - 80, 90));
         panel.GameObject.AddComponent<FadeInOnEnable>();
+        // The keys and the gamepad move through the dialog's buttons while it shows.
+        panel.GameObject.AddComponent<NavigationScope>();
         return panel.Transform;
     }
 
