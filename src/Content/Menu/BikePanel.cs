@@ -27,7 +27,7 @@ internal static class BikePanel
         Heading(c, "Title", "YOUR BIKE", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(Size.X - 100, 84));
         Label(c, "Bike Name", "BLADE · CYAN TRAIL", Theme.FontBody, TextAnchor.MiddleCenter, Theme.Text, bold: true)
             .Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(Size.X - 100, 56));
-        var ride = Label(c, "Ride", "", Theme.FontBody, TextAnchor.MiddleCenter, Theme.Success, bold: true);
+        var ride = Label(c, "Ride Summary", "", Theme.FontBody, TextAnchor.MiddleCenter, Theme.Success, bold: true);
         ride.Wrap = false;
         ride.BestFit = true;
         ride.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(Size.X - 100, 56));

@@ -65,7 +65,9 @@ internal static class LevelPanel
         select.spritsForDeathRace = hostile;
 
         var play = DetailCard(p, select);
+        // The keys start on the highlighted level, so the grid is one step from any level.
         scope.DefaultSelection = play;
+        scope.ChooseDefault = () => select.CurrentSelectedLevel is var n && n >= 1 && n <= Buttons ? buttons[n - 1] : null;
         var (lockDialog, skipPanel, skipOffer) = LockDialogs(p, select);
         select.lockDialouge = lockDialog;
         select.levelLockPanel = skipPanel;

@@ -116,6 +116,7 @@ public partial class Ui_Handler : Behaviour
         }
 
         Game.Time.TimeScale = 1f;
+        Debug.Log("Main menu open.");
     }
 
     protected override void Update()

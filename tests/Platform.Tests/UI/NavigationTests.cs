@@ -132,6 +132,21 @@ public sealed class NavigationTests : IDisposable
         dialog.GameObject.SetActive(false);
         _kit.Frame(2);
         Assert.Equal("C", Focused);
+
+        // A dialog inside the panel, closed by its own button: focus goes back to where it was, not to the default.
+        var inner = UiFactory.CreateRect(panel.Transform, "Inner Dialog");
+        inner.Stretch();
+        _kit.Box("Inner Backdrop", new Vector2(960, 540), new Vector2(1920, 1080), inner.Transform);
+        var ok = Button("OK", new Vector2(960, 300), inner.Transform);
+        ok.OnClick.AddListener(() => inner.GameObject.SetActive(false));
+        inner.GameObject.AddComponent<NavigationScope>();
+        _kit.Frame();
+        Assert.Equal("OK", Focused);
+        _kit.Tap(Key.Enter);
+        _kit.Frame();
+        Assert.Equal("C", Focused);
+        _kit.Tap(Key.LeftArrow);
+        Assert.Equal("A", Focused);
     }
 
     [Fact]

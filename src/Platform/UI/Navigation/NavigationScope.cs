@@ -18,6 +18,9 @@ public sealed class NavigationScope : Behaviour
     /// <summary>Where focus goes when the scope comes into use; the first widget in reading order when unset.</summary>
     public Selectable? DefaultSelection { get; set; }
 
+    /// <summary>Picks the default when the scope comes into use (the level the screen highlights); wins over <see cref="DefaultSelection"/> when it names a widget that can take focus.</summary>
+    public Func<Selectable?>? ChooseDefault { get; set; }
+
     /// <summary>Runs when back is released while this scope is in use; leave it empty to let the game handle back.</summary>
     public GameEvent OnBack { get; } = new();
 

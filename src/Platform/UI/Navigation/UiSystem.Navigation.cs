@@ -196,13 +196,15 @@ public sealed partial class UiSystem
 
     private Selectable? FocusedIn(NavigationScope scope)
     {
-        if (Selected is not { IsAlive: true } sel || !sel.Transform.IsChildOf(scope.Transform)) return null;
+        // A widget hidden with its dialog no longer holds focus, even before the frame lets go of it.
+        if (Selected is not { IsAlive: true, ActiveInHierarchy: true } sel || !sel.Transform.IsChildOf(scope.Transform)) return null;
         return sel.GetComponent<Selectable>();
     }
 
     /// <summary>The scope's default widget, else the first in reading order that is not a text input (which would start editing).</summary>
     private Selectable? DefaultIn(NavigationScope scope)
     {
+        if (scope.ChooseDefault?.Invoke().OrNull() is { } chosen && _candidates.Contains(chosen)) return chosen;
         if (scope.DefaultSelection.OrNull() is { } preferred && _candidates.Contains(preferred)) return preferred;
         if (_candidates.Count == 0) return null;
         foreach (var i in NavigationGeometry.ReadingOrder(_candidateRects))
