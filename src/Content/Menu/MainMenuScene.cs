@@ -47,6 +47,7 @@ public static class MainMenuScene
     {
         KeptServices.Ensure(game);
         var backdrop = MenuBackdrop.Build(game);
+        MenuSounds.Build(game, backdrop.Camera);
         var menu = new Ui_Handler();
         var canvas = UiFactory.CreateCanvas(game, CanvasName, sortingOrder: 5);
         var root = canvas.Transform;

@@ -206,4 +206,17 @@ public sealed class MainMenuSceneTests
         menu.Settle(2);
         Assert.Equal(2, menu.Parts.Scenery.Shown);
     }
+
+    [Fact]
+    public void The_menu_plays_its_music_and_every_press_clicks()
+    {
+        using var menu = new MenuScene();
+        var music = menu.Find("Menu Music").GetComponent<Platform.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(Platform.Audio.AudioChannel.Music, music.Channel);
+        var clicks = menu.Find("Menu Clicks").GetComponent<Platform.Audio.AudioSource>()!;
+        Assert.Equal(0, clicks.OneShotCount);
+        menu.Tap(Key.Enter);
+        Assert.Equal(1, clicks.OneShotCount);
+    }
 }

@@ -59,4 +59,21 @@ public class ModeTests
         Assert.True(test.Game.Find("LockB")!.ActiveSelf);
         Gameplay.Services.RemoteValues.Instance.SetFetched("ModeSelection", "true");
     }
+
+    [Fact]
+    public void A_region_unlocked_once_is_saved_and_a_later_button_for_it_shows_no_lock()
+    {
+        GameObject lockIcon = null!;
+        Mode mode = null!;
+        using var test = GameplayGame.Start(g => mode = Button(g, RegionEnum.REGION3, false, out lockIcon));
+        Assert.True(lockIcon.ActiveSelf);
+        mode.UnlockNow();
+        Assert.False(lockIcon.ActiveSelf);
+        // Saved at once: a restart reading the data folder finds the region open.
+        Assert.Equal(1, new Platform.Storage.PrefsStore(test.DataFolder, test.Game.Log).GetInt("REGION3", 0));
+        var later = Button(test.Game, RegionEnum.REGION3, false, out var laterLock);
+        later.Enabled = false;
+        later.Enabled = true;
+        Assert.False(laterLock.ActiveSelf);
+    }
 }
