@@ -47,6 +47,8 @@ public static class PlaceholderScenes
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(size.X - 80, 150));
         var body = UiFactory.CreateText(panel.Transform, "Line", line, theme.FontBody, TextAnchor.MiddleCenter, theme.TextDim);
         body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(size.X - 160, 110));
+        // The keys move between the buttons; back leads to the main menu.
+        panel.GameObject.AddComponent<NavigationScope>().OnBack.Bind(links, nameof(SceneLinks.OpenMenu));
 
         var width = 340f;
         for (var i = 0; i < buttons.Length; i++)

@@ -45,4 +45,19 @@ public sealed class PlaceholderSceneTests : IDisposable
         Assert.Equal(GameScenes.Region, _test.Game.Scenes.ActiveScene.Name);
         Assert.Equal(4, PlayerPrefs.GetInt(PrefKeys.Level, 0));
     }
+
+    [Theory]
+    [InlineData(GameScenes.Training)]
+    [InlineData(GameScenes.TimeUp)]
+    public void Back_leads_from_the_screen_to_the_main_menu(string scene)
+    {
+        GameRuntime.Attach(_test.Game);
+        _test.Game.LoadFirstScene(_test.Game.Scenes.Catalog.IndexOf(scene));
+        _test.Frames(2);
+        _test.Game.Input.Feed.SetKey(Platform.Input.Key.Escape, true);
+        _test.Frames(1);
+        _test.Game.Input.Feed.SetKey(Platform.Input.Key.Escape, false);
+        _test.Frames(3);
+        Assert.Equal(GameScenes.MainMenu, _test.Game.Scenes.ActiveScene.Name);
+    }
 }
