@@ -48,6 +48,12 @@ public partial class Ui_Handler
     public void rewadedVideoButton()
     {
         if (AdsManagerWrapper.Instance.OrNull() is not { } ads) return;
+        // A press with no video ready says so, as the region offer does, instead of doing nothing.
+        if (!ads.IsRewardedVideoAvailable())
+        {
+            rewardedVideoNotAvailableDialog.OrNull()?.SetActive(true);
+            return;
+        }
         ads.ShowRewardedVideo(OnCashCalculated);
         Debug.Log("Show rewarded video");
     }

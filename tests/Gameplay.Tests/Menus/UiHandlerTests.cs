@@ -213,7 +213,7 @@ public class UiHandlerTests
     }
 
     [Fact]
-    public void With_no_video_ready_the_region_offer_opens_the_not_available_dialog()
+    public void With_no_video_ready_the_region_and_coin_offers_open_the_not_available_dialog()
     {
         using var ads = new AdsFixture(mode: Platform.Ads.AdMode.Never, scene: g => Ui_Handler.instance = g.CreateObject("Menu").AddComponent<Ui_Handler>()).Initialised();
         var menu = Ui_Handler.instance!;
@@ -224,6 +224,11 @@ public class UiHandlerTests
         menu._RegionUnlockRewardedVideo(button);
         Assert.True(menu.rewardedVideoNotAvailableDialog.ActiveSelf);
         Assert.Equal(0, PlayerPrefs.GetInt("REGION2"));
+
+        // The coin offer says the same instead of doing nothing.
+        menu.rewardedVideoNotAvailableDialog.SetActive(false);
+        menu.rewadedVideoButton();
+        Assert.True(menu.rewardedVideoNotAvailableDialog.ActiveSelf);
         Ui_Handler.instance = null;
     }
 
