@@ -22,7 +22,8 @@ internal static class ProfilePanel
     {
         var holder = Screen(root, "Profile Panel", dim: true);
         var card = UiFactory.CreatePanel(holder.Transform, "Profile Card", Size);
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), Size);
+        // A little above the middle, clear of the notice line at the bottom.
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), Size);
         var c = card.Transform;
         Heading(c, "Title", "YOUR PROFILE", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(Size.X - 120, 84));
 
