@@ -15,7 +15,7 @@ public enum SliderDirection
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along
 /// the track. <see cref="FillRect"/> stretches to the value and <see cref="HandleRect"/> sits at it.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -63,6 +63,27 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    /// <summary>How far one arrow press moves the value; 0 takes one whole number, or a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>Arrows along the slider step its value (focused by keyboard or gamepad).</summary>
+    public bool OnMove(MoveDirection direction)
+    {
+        var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var sign = (horizontal, direction) switch
+        {
+            (true, MoveDirection.Right) or (false, MoveDirection.Up) => 1f,
+            (true, MoveDirection.Left) or (false, MoveDirection.Down) => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f) return false;
+        if (!IsInteractable()) return true;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
+        var step = KeyStep > 0 ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + sign * step * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
+        return true;
+    }
 
     protected internal override void Awake()
     {
