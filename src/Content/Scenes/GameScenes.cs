@@ -18,6 +18,7 @@ public static class GameScenes
     public const string GamePlay = "GamePlay";
     public const string ColourGaragePlay = "Gameplay";
     public const string Showcase = "Showcase";
+    public const string Settings = "Settings";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         // Until the consent screen exists the showcase opens the game and hands over to the menu.
@@ -30,7 +31,9 @@ public static class GameScenes
         .Add(GamePlay, Attached(RegionScene.Build))
         .Add(ColourGaragePlay, Attached(RegionScene.Build))
         .Add(Showcase, Attached(ShowcaseScene.Build))
-        .Add("TestTrack", Attached(TestTrackScene.Build));
+        .Add("TestTrack", Attached(TestTrackScene.Build))
+        // The desktop settings alone, to be tried without the menu.
+        .Add(Settings, Attached(Content.Settings.SettingsScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>

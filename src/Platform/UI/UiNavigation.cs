@@ -49,6 +49,9 @@ public sealed class UiNavigation
     /// <summary>The focus ring (for tests and looks); null until a scope was in charge.</summary>
     public Image? Ring => _ring.OrNull();
 
+    /// <summary>While true the keys move nothing (a screen waiting for a key to bind reads them itself); the ring stays.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>True while keys (not the pointer) were used last, so the ring shows.</summary>
     public bool KeysInUse => _ui.Game.Input.KeysUsedAt > _ui.Game.Input.PointerUsedAt;
 
@@ -101,6 +104,12 @@ public sealed class UiNavigation
 
         TrackDropdown();
         Gather(scope);
+        if (Suspended)
+        {
+            _ringShown = KeysInUse && SelectedWidget() is { } held && _candidates.Contains(held);
+            FadeRing(_ringShown);
+            return;
+        }
         var input = _ui.Game.Input;
         var selected = SelectedWidget();
         var valid = selected is not null && _candidates.Contains(selected);
