@@ -19,6 +19,7 @@ public static class GameScenes
     public const string ColourGaragePlay = "Gameplay";
     public const string Showcase = "Showcase";
     public const string Settings = "Settings";
+    public const string ProfilePicture = "ProfilePicture";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         // Until the consent screen exists the showcase opens the game and hands over to the menu.
@@ -33,7 +34,8 @@ public static class GameScenes
         .Add(Showcase, Attached(ShowcaseScene.Build))
         .Add("TestTrack", Attached(TestTrackScene.Build))
         // The desktop settings alone, to be tried without the menu.
-        .Add(Settings, Attached(Content.Settings.SettingsScene.Build));
+        .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
+        .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>

@@ -15,6 +15,19 @@ public static class SettingsScene
 {
     public static void Build(Game game)
     {
+        Backdrop(game);
+        SettingsPanel.Open(game, () => game.Scenes.LoadScene(GameScenes.MainMenu));
+    }
+
+    /// <summary>The profile picture chooser on its own (<c>--scene ProfilePicture</c>), over the same sky.</summary>
+    public static void BuildPicture(Game game)
+    {
+        Backdrop(game);
+        Profile.ProfilePicturePanel.Open(game, () => game.Scenes.LoadScene(GameScenes.MainMenu));
+    }
+
+    private static void Backdrop(Game game)
+    {
         var go = game.CreateObject("Main Camera");
         go.Tag = "MainCamera";
         go.Transform.Position = new Vector3(0, 14f, 0);
@@ -23,6 +36,5 @@ public static class SettingsScene
         cam.fieldOfView = 62f;
         cam.farClipPlane = 1500f;
         go.AddComponent(new Spin { degreesPerSecond = new Vector3(0, 3f, 0) });
-        SettingsPanel.Open(game, () => game.Scenes.LoadScene(GameScenes.MainMenu));
     }
 }
