@@ -27,6 +27,7 @@ public sealed class ControlsPage : Behaviour
     [NotCopied] private int _shownVersion = -1;
     [NotCopied] private int _startFrame;
     [NotCopied] private (int Row, BindingDevice Device, int Slot)? _capture;
+    [NotCopied] private bool _releaseKeys;
 
     /// <summary>True while a cell waits for a key.</summary>
     public bool Capturing => _capture is not null;
@@ -72,12 +73,23 @@ public sealed class ControlsPage : Behaviour
 
     protected override void Update()
     {
+        // The key that ended a wait must not also move the focus or close the panel: the menus get the keys back a frame later.
+        if (_releaseKeys && _capture is null)
+        {
+            _releaseKeys = false;
+            Game.Ui.Navigation.Suspended = false;
+        }
         var bindings = BikeBindings.Of(Game);
         if (bindings.Version != _shownVersion) Refresh();
         if (_capture is { } cap && Game.Time.FrameCount > _startFrame) Listen(cap);
     }
 
-    protected override void OnDisable() => CancelCapture();
+    protected override void OnDisable()
+    {
+        CancelCapture();
+        Game.Ui.Navigation.Suspended = false;
+        _releaseKeys = false;
+    }
 
     /// <summary>A cell was chosen: wait for its key (choosing the waiting cell again stops waiting).</summary>
     public void Choose(int row, int column)
@@ -103,7 +115,7 @@ public sealed class ControlsPage : Behaviour
     {
         if (_capture is null) return;
         _capture = null;
-        if (GameObject.IsAlive) Game.Ui.Navigation.Suspended = false;
+        _releaseKeys = true;
         Refresh();
         Say("Choose a slot, then press the key for it.", UiTheme.Default.TextDim);
     }
@@ -169,7 +181,7 @@ public sealed class ControlsPage : Behaviour
             return;
         }
         _capture = null;
-        Game.Ui.Navigation.Suspended = false;
+        _releaseKeys = true;
         Keep(b);
         Say(result.Message, result.Displaced is null ? UiTheme.Default.Success : UiTheme.Default.Reward);
         Game.Log.Info("Settings: " + result.Message);

@@ -103,9 +103,29 @@ public sealed class SettingsPanel : Behaviour
         }
         var page = pages[index];
         if (page.GetComponent<CanvasGroup>() is { } g) Reveal(g, page, PageHome);
+        // Right from any tab enters the page at its first widget.
+        var first = FirstWidget(page);
+        foreach (var t in tabs)
+            (t.GetComponent<ExplicitNavigation>() ?? t.GameObject.AddComponent<ExplicitNavigation>()).Right = first;
     }
 
     internal static readonly Vector2 PageHome = new(420, -150);
+
+    /// <summary>The widget of a page nearest its top left.</summary>
+    private static Selectable? FirstWidget(RectTransform page)
+    {
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in page.GameObject.GetComponentsInChildren<Selectable>())
+        {
+            var p = s.GetComponent<RectTransform>()!;
+            // Placed by their top-left corners inside the page: the smallest y, then x.
+            var score = -p.AnchoredPosition.Y * 10000f + p.AnchoredPosition.X;
+            if (p.Transform.Parent != page.Transform) score += 1e8f;
+            if (score < bestScore) (bestScore, best) = (score, s);
+        }
+        return best;
+    }
 
     /// <summary>Back: closes with a fade, then hands over to whoever opened it.</summary>
     public void Close()

@@ -283,6 +283,11 @@ public sealed class UiNavigation
     {
         foreach (var c in from.GameObject.components)
             if (c is IMoveHandler h && c is Behaviour { IsActiveAndEnabled: true } && h.OnMove(dir)) return;
+        if (from.GetComponent<ExplicitNavigation>() is { IsActiveAndEnabled: true } ex && ex.Towards(dir) is { } to && _candidates.Contains(to))
+        {
+            Focus(to);
+            return;
+        }
         var best = Nearest(from, dir);
         if (best is not null) Focus(best);
     }
