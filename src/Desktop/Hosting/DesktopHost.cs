@@ -67,6 +67,8 @@ public static class DesktopHost
         var minimised = false;
         var exitCode = 0;
         game.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {game.Scenes.ActiveScene.Name}.");
+        var mixer = game.Audio;
+        game.Log.Info($"Sound: master {Percent(mixer.MasterVolume)}, music {Percent(mixer.MusicVolume)}, effects {Percent(mixer.EffectsVolume)}.");
         try
         {
             while (!Raylib.WindowShouldClose() && !game.QuitRequested)
@@ -131,6 +133,8 @@ public static class DesktopHost
         game.Log.Info("Window closed.");
         return exitCode;
     }
+
+    private static string Percent(float v) => (int)MathF.Round(v * 100f) + " %";
 
     private static bool Shoot(Game game, string path, int w, int h)
     {

@@ -93,7 +93,7 @@ public sealed class UiNavigation
         {
             if (_current is { IsAlive: true } old && old.RememberFocus) old.LastFocused = SelectedWidget();
             _current = scope;
-            if (scope is not null) TakeCharge(scope);
+            _chargePending = scope is not null;
         }
         if (scope is null)
         {
@@ -104,6 +104,12 @@ public sealed class UiNavigation
 
         TrackDropdown();
         Gather(scope);
+        // A screen that fades in has nothing to focus until it shows: take charge once it does.
+        if (_chargePending && _candidates.Count > 0)
+        {
+            _chargePending = false;
+            TakeCharge(scope);
+        }
         if (Suspended)
         {
             _ringShown = KeysInUse && SelectedWidget() is { } held && _candidates.Contains(held);
@@ -124,8 +130,6 @@ public sealed class UiNavigation
             var first = Preferred(scope);
             if (first is not null) Focus(first);
         }
-        // While the ring is hidden (the pointer was in use) the first key only shows where the focus is.
-        else if (!_ringShown && _ui.Game.Input.PointerUsedAt > float.NegativeInfinity && (move is not null || tab || padSubmit)) { }
         else if (tab && selected is not null) Step(selected, backwards);
         else if (move is { } dir && selected is not null) Move(selected, dir);
         else if (padSubmit && selected is not null) Submit(selected);
@@ -138,6 +142,7 @@ public sealed class UiNavigation
     }
 
     private bool _ringShown;
+    private bool _chargePending;
 
     private bool _openDropdownJustClosed;
 
@@ -162,7 +167,6 @@ public sealed class UiNavigation
     {
         // A pointer user is not shown a focus they did not ask for; keys land on the screen's first widget.
         if (!KeysInUse && _ui.Game.Input.PointerUsedAt > float.NegativeInfinity) return;
-        Gather(scope);
         if (Preferred(scope) is { } first) Focus(first);
     }
 
@@ -397,7 +401,8 @@ public sealed class UiNavigation
         rt.Pivot = Vector2.Zero;
         rt.AnchoredPosition = _ringMin;
         rt.SizeDelta = _ringSize;
-        var shape = target.TargetGraphic is Image { } img ? img.Shape : UiShape.Rounded;
+        // The widget's own outline (a slider's track area, not its round handle).
+        var shape = target.GetComponent<Image>() is { } own ? own.Shape : UiShape.Rounded;
         ring.Shape = shape == UiShape.Rect ? UiShape.Rounded : shape;
         ring.CornerRadius = shape == UiShape.Rect ? 12f : -1f;
         ring.Color = theme.Accent.WithAlpha(_ringAlpha);

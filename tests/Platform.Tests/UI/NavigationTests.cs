@@ -228,11 +228,11 @@ public class NavigationTests
         s.Kit.Frame(20);
         Assert.False(ring.Enabled);
 
-        // After pointer use the first key only brings the ring back; the next one moves.
-        s.Tap(Key.RightArrow);
-        Assert.Same(s.A, s.Focused);
+        // Keys carry on from the focus the pointer left, and bring the ring back.
         s.Tap(Key.RightArrow);
         Assert.Same(s.B, s.Focused);
+        s.Kit.Frame(20);
+        Assert.True(ring.Enabled);
     }
 
     [Fact]
