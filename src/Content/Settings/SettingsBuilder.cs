@@ -38,6 +38,9 @@ internal static class SettingsBuilder
             var index = i;
             tabs[i] = Button(p, "Tab " + SettingsPanel.TabNames[i], SettingsPanel.TabNames[i].ToUpperInvariant(), 50, 170 + i * 112, 320, 92);
             tabs[i].OnClick.AddListener(() => settings.ShowTab(index));
+            var marker = UiFactory.CreateImage(tabs[i].Transform, "Marker", new Vector2(10, 56), theme.Accent, UiShape.Pill);
+            marker.RaycastTarget = false;
+            marker.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(10, 56));
         }
         var back = Button(p, "Back", "BACK", 50, PanelSize.Y - 140, 320, 92, UiIcon.ArrowLeft, theme.TextDim);
         back.OnClick.AddListener(settings.Close);

@@ -98,8 +98,9 @@ public sealed class SettingsPanel : Behaviour
         for (var i = 0; i < pages.Length; i++)
         {
             pages[i].GameObject.SetActive(i == index);
-            if (tabs[i].TargetGraphic is Image img) img.Look = i == index ? UiLook.Fill : UiLook.Button;
-            if (LabelOf(tabs[i]) is { } l) l.Color = i == index ? UiTheme.Default.OnAccent : UiTheme.Default.Text;
+            // The open tab is marked by a lit bar and an accent label; filling stays the sign of hover and focus.
+            if (tabs[i].Transform.Find("Marker")?.GameObject is { } marker) marker.SetActive(i == index);
+            if (LabelOf(tabs[i]) is { } l) l.Color = i == index ? UiTheme.Default.Accent : UiTheme.Default.Text;
         }
         var page = pages[index];
         if (page.GetComponent<CanvasGroup>() is { } g) Reveal(g, page, PageHome);
