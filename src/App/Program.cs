@@ -66,6 +66,7 @@ var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 GameRuntime.IsEditor = options.Editor;
 AdSettings.ModeOverride = options.Ads;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
+KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot) AutopilotRun.Prepare(game, region, level);
 game.LoadFirstScene(startIndex);
 

@@ -1,4 +1,5 @@
 using VavozIvav.Gameplay.Garage;
+using VavozIvav.Gameplay.Results;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Gameplay.Tests.Results;
@@ -21,6 +22,7 @@ public class CoinSaturationTests
     [InlineData("rewarded video")]
     [InlineData("coin pickup")]
     [InlineData("coin collector")]
+    [InlineData("unpaid result on the next start")]
     public void No_coin_path_wraps_a_balance_near_the_top_into_the_negative(string path)
     {
         Coin_collecter collector = null!;
@@ -62,6 +64,10 @@ public class CoinSaturationTests
             case "negative price": wallet.SpendCurrency(-100); break;
             case "rewarded video": VideoRewards.Grant(VideoRewards.Coins); break;
             case "coin collector": collector.add_coin(100); break;
+            case "unpaid result on the next start":
+                PlayerPrefs.SetString(PrefKeys.PendingLevelResult, "REGION1 13 143");
+                Assert.True(LevelSettlement.SettleLeftover());
+                break;
         }
 
         Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Currency"));
