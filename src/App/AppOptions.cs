@@ -27,6 +27,7 @@ public sealed class AppOptions
     public bool Autopilot { get; private set; }
     public int? Region { get; private set; }
     public int? Level { get; private set; }
+    public bool Verbose { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -60,6 +61,9 @@ public sealed class AppOptions
           --ads always|never|flaky
                                  whether ads load every time, never, or only sometimes
                                  (default: the data folder's ads.json, else always)
+          --verbose              mirror the game's diagnostic lines (always kept in the data folder's
+                                 game.log) to standard error; without it only warnings you must see
+                                 (a damaged save restored, a folder that cannot be written) go there
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
@@ -119,6 +123,7 @@ public sealed class AppOptions
                     case "--script": o.ScriptPath = Next(); break;
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--autopilot": o.Autopilot = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;
