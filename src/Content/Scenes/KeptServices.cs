@@ -29,8 +29,9 @@ public static class KeptServices
 
 /// <summary>
 /// Starts the ad network with the stored consent answer in a scene started on its own (from the
-/// command line), where no consent screen ran. Without an answer the network stays off: the player
-/// was never asked. The first scene of the build asks, so it is left to it.
+/// command line), where no consent screen ran. Without an answer the network stays off, as the player
+/// was never asked, unless the command line forced an ad mode (a developer run): then it starts
+/// without personalisation. The first scene of the build asks, so it is left to it.
 /// </summary>
 public sealed class AdsStartWithStoredConsent : Behaviour
 {
@@ -40,7 +41,14 @@ public sealed class AdsStartWithStoredConsent : Behaviour
         if (Game.Scenes.ActiveScene.BuildIndex == 0) return;
         if (PlayerPrefs.GetInt(PrefKeys.TermsShown, 0) == 0)
         {
-            Debug.Log("Ads stay off: the consent question has not been answered yet.");
+            // A developer who forced an ad mode wants ads; they run unpersonalised, the answer nobody gave.
+            if (AdSettings.ModeOverride is null)
+            {
+                Debug.Log("Ads stay off: the consent question has not been answered yet.");
+                return;
+            }
+            Debug.Log("No consent answer yet; the forced ad mode starts the ads without personalisation.");
+            ads.initialize(false);
             return;
         }
         var agree = PlayerPrefs.GetInt(PrefKeys.UserConsent, 0) == 1;
