@@ -161,8 +161,7 @@ public sealed class RemoteValues
 
     private void ExplainFailure(Exception? e)
     {
-        var why = e?.Message ?? "no reason given";
-        var line = "RemoteConfig::" + char.ToUpperInvariant(why[0]) + why[1..] + "; the built-in defaults stay in force.";
+        var line = "RemoteConfig::" + (e?.Message ?? "The fetch gave no reason") + "; the built-in defaults stay in force.";
         // No file is how most installations run; anything else is a broken file someone should fix.
         if (Service is LocalRemoteConfigService { LastFetchFoundNoFile: true }) Debug.Log(line);
         else Debug.LogError(line);

@@ -74,7 +74,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         string? refusal;
         var noFile = false;
         RemoteConfigRead? read = null;
-        if (path is null) refusal = "there is no data folder to read " + RemoteConfigFile.FileName + " from";
+        if (path is null) refusal = "There is no data folder to read " + RemoteConfigFile.FileName + " from";
         else
         {
             try
@@ -83,7 +83,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
                 if (!file.Exists)
                 {
                     noFile = true;
-                    refusal = $"there is no {RemoteConfigFile.FileName} in the data folder";
+                    refusal = $"There is no {RemoteConfigFile.FileName} in the data folder";
                 }
                 else if (file.Length > RemoteConfigFile.MaxBytes)
                     refusal = $"{RemoteConfigFile.FileName} is {file.Length} bytes, more than a configuration can need";
