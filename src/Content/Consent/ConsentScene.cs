@@ -41,10 +41,10 @@ public static class ConsentScene
         name.Glow = true;
         name.Wrap = false;
         name.RaycastTarget = false;
-        name.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1400, 140));
+        name.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1400, 136));
         var line = UiFactory.CreateText(title.Transform, "Line", "NEON RIDES OVER THE VOID", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.Accent, bold: true);
         line.Wrap = false;
         line.RaycastTarget = false;
-        line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -138), new Vector2(1400, 44));
+        line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1400, 44));
     }
 }

@@ -36,7 +36,10 @@ public sealed partial class UiSystem
     internal void Unregister(NavigationScope s)
     {
         _scopes.Remove(s);
-        if (ReferenceEquals(_leading, s)) _leading = null;
+        if (!ReferenceEquals(_leading, s)) return;
+        // Switched off while leading (its page swapped for another): it resumes on the same widget.
+        if (Focused is { } f && IsUnder(f, s.Transform)) s.lastFocused = f;
+        _leading = null;
     }
 
     /// <summary>Moves the focus with the keys and the gamepad, and follows it with the focus ring. Runs after pointer events.</summary>
