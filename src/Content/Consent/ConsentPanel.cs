@@ -63,7 +63,7 @@ public static class ConsentPanel
         body.LineSpacing = 1.05f;
         Line(question.Transform, "Reassurance", Reassurance, Theme.FontSmall, Theme.TextDim, -286, 96);
         var yes = PanelButton(question.Transform, YesName, "YES, I AGREE", UiIcon.Check, Theme.Accent, new Vector2(-250, 178), 440);
-        var no = PanelButton(question.Transform, NoName, "NO, THANKS", UiIcon.Close, Theme.TextDim, new Vector2(250, 178), 440);
+        var no = PanelButton(question.Transform, NoName, "NO, THANKS", UiIcon.Close, Theme.Accent, new Vector2(250, 178), 440);
         var policyButton = PanelButton(question.Transform, PolicyName, "PRIVACY POLICY", UiIcon.Info, Theme.TextDim, new Vector2(0, 56), 400, 72f);
 
         var policy = Page(panel.Transform, "Policy", "PRIVACY POLICY");
@@ -84,8 +84,11 @@ public static class ConsentPanel
         pages.readOnline = online.GameObject;
         pages.back = back.GetComponent<RectTransform>();
 
+        // The two answers stand equal: the same look, and neither is picked out until the player
+        // reaches for the keys or the gamepad.
         var questionScope = question.AddComponent<NavigationScope>();
         questionScope.FirstSelected = yes;
+        questionScope.FocusOnStart = false;
         questionScope.OnBack.Bind(pages, nameof(ConsentPages.Back));
         var policyScope = policy.AddComponent<NavigationScope>();
         policyScope.FirstSelected = back;

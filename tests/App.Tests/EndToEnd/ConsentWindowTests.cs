@@ -24,8 +24,9 @@ public partial class ConsentWindowTests
             1.0 locate {Yes}
             1.5 screenshot {shot}
             2.0 key tap Right
-            2.6 key tap Enter
-            3.2 log answered
+            2.5 key tap Right
+            3.0 key tap Enter
+            3.6 log answered
             11.0 locate Privacy/Privacy Button
             11.5 quit
             """);

@@ -112,9 +112,13 @@ public sealed class ConsentSceneTests : IDisposable
     }
 
     [Fact]
-    public void With_the_keyboard_alone_the_focus_starts_on_yes_moves_to_no_and_enter_answers()
+    public void With_the_keyboard_alone_neither_answer_is_picked_out_until_a_key_then_the_arrows_move_and_enter_answers()
     {
         Start();
+        Assert.Null(Focused);
+        Tap(Key.Enter); // nothing is chosen for the player
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.TermsShown, 0));
+        Tap(Key.RightArrow);
         Assert.Equal(ConsentPanel.YesName, Focused);
         Tap(Key.RightArrow);
         Assert.Equal(ConsentPanel.NoName, Focused);
@@ -132,6 +136,7 @@ public sealed class ConsentSceneTests : IDisposable
     public void The_policy_page_opens_from_the_keyboard_and_escape_comes_back_to_the_question_where_it_was()
     {
         Start();
+        Tap(Key.Tab);
         Tap(Key.DownArrow);
         Assert.Equal(ConsentPanel.PolicyName, Focused);
         Tap(Key.Enter);
@@ -151,6 +156,9 @@ public sealed class ConsentSceneTests : IDisposable
         Start();
         Game.Input.Feed.SetGamepadConnected(true);
         Tap(Key.GamepadDpadRight);
+        Assert.Equal(ConsentPanel.YesName, Focused);
+        Tap(Key.GamepadDpadRight);
+        Assert.Equal(ConsentPanel.NoName, Focused);
         Tap(Key.GamepadDpadLeft);
         Assert.Equal(ConsentPanel.YesName, Focused);
         Tap(Key.GamepadSouth);
@@ -181,7 +189,7 @@ public sealed class ConsentSceneTests : IDisposable
         Click(corner + PrivacyCorner.ButtonName);
         var terms = Find(corner + ConsentPanel.RootName)!;
         Assert.True(terms.ActiveSelf);
-        Assert.Equal(ConsentPanel.YesName, Focused);
+        Assert.Null(Focused); // the button that opened it no longer takes Enter
         Tap(Key.Escape);
         Assert.False(terms.ActiveSelf);
 
@@ -205,11 +213,7 @@ public sealed class ConsentSceneTests : IDisposable
         try
         {
             Start(width, height);
-            if (policy)
-            {
-                Tap(Key.DownArrow);
-                Tap(Key.Enter);
-            }
+            if (policy) Click(Question + ConsentPanel.PolicyName);
             Game.Ui.Layout(width, height);
             var shown = Game.FindObjectsOfType<Text>().Where(t => t.IsActiveAndEnabled && t.Value.Length > 0).ToList();
             Assert.True(shown.Count >= 6);

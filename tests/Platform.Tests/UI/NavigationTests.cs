@@ -85,6 +85,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_scope_that_picks_nothing_out_waits_for_the_first_key_which_only_shows_where_the_focus_starts()
+    {
+        using var g = new Grid();
+        var dialog = UiFactory.CreateRect(g.Ui.Root, "Dialog");
+        dialog.Stretch();
+        var yes = g.Add(dialog.Transform, "Yes", new Vector2(860, 200), new Vector2(160, 80));
+        g.Add(dialog.Transform, "No", new Vector2(1060, 200), new Vector2(160, 80));
+        var scope = dialog.GameObject.AddComponent<NavigationScope>();
+        scope.FirstSelected = yes;
+        scope.FocusOnStart = false;
+        g.Ui.Frame(2);
+        Assert.Null(g.Focused); // the grid's A is no longer the one Enter presses either
+        Assert.False(g.Ui.Game.FindObjectsOfType<Image>(includeInactive: true).Single(i => i.GameObject.Name == "Focus Ring").GameObject.ActiveSelf);
+        g.Ui.Tap(Key.Enter);
+        Assert.Empty(g.Pressed);
+        g.Ui.Tap(Key.RightArrow);
+        Assert.Equal("Yes", g.Focused);
+        g.Ui.Tap(Key.RightArrow);
+        Assert.Equal("No", g.Focused);
+    }
+
+    [Fact]
     public void A_widget_that_cannot_be_used_is_stepped_over()
     {
         using var g = new Grid();

@@ -21,6 +21,13 @@ public sealed class NavigationScope : Behaviour
     /// <summary>Escape or the gamepad's east button while this scope leads: go back one screen.</summary>
     public GameEvent OnBack { get; } = new();
 
+    /// <summary>
+    /// Whether the focus lands on <see cref="FirstSelected"/> as soon as the scope leads. Off, nothing is
+    /// focused (nor drawn as chosen) until the player first uses a key or the gamepad: for questions
+    /// whose answers must stand equal, like a consent.
+    /// </summary>
+    public bool FocusOnStart { get; set; } = true;
+
     /// <summary>Whether Tab wraps from the last widget to the first (and back).</summary>
     public bool WrapTab { get; set; } = true;
 

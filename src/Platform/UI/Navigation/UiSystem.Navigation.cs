@@ -50,7 +50,7 @@ public sealed partial class UiSystem
         {
             if (_leading.OrNull() is { } old && Focused is { } f && IsUnder(f, old.Transform)) old.lastFocused = f;
             _leading = scope;
-            if (scope is not null) Focus(Pick(scope.LastFocused, scope) ?? Pick(scope.FirstSelected, scope) ?? First(scope.Transform));
+            if (scope is not null) Focus(Pick(scope.LastFocused, scope) ?? (scope.FocusOnStart ? Entry(scope, scope.Transform) : null));
         }
         if (scope is null)
         {
@@ -75,7 +75,8 @@ public sealed partial class UiSystem
 
         if (ReadStep(input) is { } step)
         {
-            if (current is null) Focus(First(root));
+            // With nothing focused, the first step only shows where the focus starts.
+            if (current is null) Focus(Entry(scope, root));
             else if (current is not IMoveHandler h || !h.OnMove(step))
             {
                 if (!(current is InputField && step is MoveDirection.Left or MoveDirection.Right))
@@ -84,7 +85,7 @@ public sealed partial class UiSystem
         }
         if (input.GetKeyDown(Key.Tab))
         {
-            var next = current is null ? First(root) : Step(current, root, input.ShiftHeld ? -1 : 1, scope.WrapTab);
+            var next = current is null ? Entry(scope, root) : Step(current, root, input.ShiftHeld ? -1 : 1, scope.WrapTab);
             if (next is not null) Focus(next);
         }
         if (input.GetKeyDown(Key.GamepadSouth) && Focused is { } press && IsUnder(press, root))
@@ -207,6 +208,10 @@ public sealed partial class UiSystem
         Collect(root);
         return _candidates.Count > 0 ? _candidates[0] : null;
     }
+
+    /// <summary>Where the focus enters: the scope's first widget when it is in <paramref name="root"/>, else the first in reading order.</summary>
+    private Selectable? Entry(NavigationScope scope, Transform root) =>
+        Pick(scope.FirstSelected, scope) is { } f && IsUnder(f, root) ? f : First(root);
 
     private Selectable? Pick(Selectable? wanted, NavigationScope scope) =>
         wanted.OrNull() is { } w && w.IsInteractable() && IsUnder(w, scope.Transform) ? w : null;
