@@ -55,7 +55,7 @@ public sealed class ProfilePicturePanel : Behaviour
         c._group = group;
         c._closed = closed;
         var p = panel.Transform;
-        var scope = panel.GameObject.AddComponent<FocusScope>();
+        var scope = panel.GameObject.AddComponent<NavigationScope>();
         scope.OnBack.AddListener(c.Close);
 
         var title = Label(p, "Title", "PROFILE PICTURE", 60, 40, 900, 90, theme.FontTitle, theme.Accent, bold: true);

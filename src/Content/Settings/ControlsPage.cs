@@ -77,7 +77,7 @@ public sealed class ControlsPage : Behaviour
         if (_releaseKeys && _capture is null)
         {
             _releaseKeys = false;
-            Game.Ui.Navigation.Suspended = false;
+            Game.Ui.NavigationSuspended = false;
         }
         var bindings = BikeBindings.Of(Game);
         if (bindings.Version != _shownVersion) Refresh();
@@ -87,7 +87,7 @@ public sealed class ControlsPage : Behaviour
     protected override void OnDisable()
     {
         CancelCapture();
-        Game.Ui.Navigation.Suspended = false;
+        Game.Ui.NavigationSuspended = false;
         _releaseKeys = false;
     }
 
@@ -103,7 +103,7 @@ public sealed class ControlsPage : Behaviour
         }
         _capture = (row, device, slot);
         _startFrame = Game.Time.FrameCount;
-        Game.Ui.Navigation.Suspended = true;
+        Game.Ui.NavigationSuspended = true;
         Game.Ui.SetSelected(cells[row, column].GameObject);
         Refresh();
         Say(device == BindingDevice.Keyboard

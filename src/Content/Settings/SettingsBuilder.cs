@@ -26,7 +26,7 @@ internal static class SettingsBuilder
         var settings = canvas.GameObject.AddComponent<SettingsPanel>();
         settings.Init(canvas, group, closed);
         var p = panel.Transform;
-        var scope = panel.GameObject.AddComponent<FocusScope>();
+        var scope = panel.GameObject.AddComponent<NavigationScope>();
         scope.OnBack.AddListener(settings.Close);
 
         var title = Label(p, "Title", "SETTINGS", 60, 40, 420, 90, theme.FontTitle, theme.Accent, bold: true);

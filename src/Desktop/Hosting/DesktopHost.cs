@@ -27,7 +27,7 @@ public static class DesktopHost
             try { script = new ScriptPlayer(InputScript.Load(scriptPath)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                game.Log.Error($"Script {scriptPath}: {e.Message}");
+                game.Log.Alert($"Script {scriptPath}: {e.Message}");
                 return 2;
             }
         }
@@ -44,7 +44,7 @@ public static class DesktopHost
         RaylibLog.StopListening();
         if (!Raylib.IsWindowReady())
         {
-            game.Log.Error("The game window could not be opened (is there a display?).");
+            game.Log.Alert("The game window could not be opened (is there a display?).");
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
@@ -145,11 +145,11 @@ public static class DesktopHost
                 game.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
                 return true;
             }
-            game.Log.Error($"Screenshot could not be written: {path}");
+            game.Log.Alert($"Screenshot could not be written: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            game.Log.Error($"Screenshot could not be written: {path}: {e.Message}");
+            game.Log.Alert($"Screenshot could not be written: {path}: {e.Message}");
         }
         return false;
     }

@@ -64,21 +64,20 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    /// <summary>How far one arrow press moves the value; 0 takes one whole number, or a twentieth of the range.</summary>
+    /// <summary>How far one key or d-pad step moves the value; 0 takes 1 for whole numbers, else a twentieth of the range.</summary>
     public float KeyStep { get; set; }
 
-    /// <summary>Arrows along the slider step its value (focused by keyboard or gamepad).</summary>
+    /// <summary>Keys along the slider's own axis nudge the value; the others move the focus on.</summary>
     public bool OnMove(MoveDirection direction)
     {
+        if (!IsInteractable()) return false;
         var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-        var sign = (horizontal, direction) switch
-        {
-            (true, MoveDirection.Right) or (false, MoveDirection.Up) => 1f,
-            (true, MoveDirection.Left) or (false, MoveDirection.Down) => -1f,
-            _ => 0f,
-        };
-        if (sign == 0f) return false;
-        if (!IsInteractable()) return true;
+        float sign;
+        if (horizontal && direction is MoveDirection.Left or MoveDirection.Right)
+            sign = direction == MoveDirection.Right ? 1f : -1f;
+        else if (!horizontal && direction is MoveDirection.Up or MoveDirection.Down)
+            sign = direction == MoveDirection.Up ? 1f : -1f;
+        else return false;
         if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
         var step = KeyStep > 0 ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
         Value = _value + sign * step * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
