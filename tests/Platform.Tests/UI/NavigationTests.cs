@@ -110,6 +110,21 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_widget_beside_sitting_a_little_lower_is_not_the_one_below()
+    {
+        using var g = new Grid();
+        g.Add(g.Scope.Transform, "Beside", new Vector2(1560, 530), new Vector2(240, 90));
+        g.Ui.Frame();
+        g.Ui.Game.Ui.Focus(g.Buttons["F"]);
+        g.Ui.Tap(Key.DownArrow);
+        Assert.Equal("G", g.Focused);
+        g.Ui.Tap(Key.UpArrow);
+        g.Ui.Tap(Key.RightArrow);
+        g.Ui.Tap(Key.RightArrow);
+        Assert.Equal("Beside", g.Focused);
+    }
+
+    [Fact]
     public void Explicit_targets_lead_the_arrows_and_one_that_cannot_be_reached_falls_back_to_the_nearest()
     {
         using var g = new Grid();

@@ -69,7 +69,8 @@ internal sealed class FocusRing
         var own = look is not null && ReferenceEquals(look.GameObject, target.GameObject) ? look : null;
         img.Shape = own?.Shape ?? UiShape.Rounded;
         img.CornerRadius = own is { CornerRadius: >= 0 } ? own.CornerRadius + Gap : own is null ? RoundedCorner + Gap : -1f;
-        var colour = look is { Color.A: > 0.2f } ? look.Color : UiTheme.Default.Accent;
+        // Buttons glow in their own accent; a plain graphic (a text box's dark field) would hide the ring.
+        var colour = look is { Look: UiLook.Button, Color.A: > 0.2f } ? look.Color : UiTheme.Default.Accent;
         img.Color = colour.WithAlpha(_alpha * (0.75f + 0.25f * MathF.Sin(now * MathF.PI * 2f * 0.8f)));
         var r = img.RectTransform;
         r.AnchorMin = r.AnchorMax = Vector2.Zero;

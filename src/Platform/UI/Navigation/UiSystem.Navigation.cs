@@ -320,9 +320,10 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The widget the step leads to. Widgets that share the current one's row (or column, for up and
-    /// down) come first; among them, or else among all whose middle lies ahead, the one with the least
-    /// distance ahead plus twice the distance aside wins, so a step keeps to its row or column.
+    /// The widget the step leads to, among those whose middle lies ahead by more than half the thinner
+    /// one's depth that way. Widgets that share the current one's row (or column, for up and down) come
+    /// first; among them, or else among all, the one with the least distance ahead plus twice the
+    /// distance aside wins, so a step keeps to its row or column.
     /// </summary>
     private Selectable? Nearest(Selectable current, MoveDirection step, Transform root)
     {
@@ -345,7 +346,9 @@ public sealed partial class UiSystem
             var b = c.GetComponent<RectTransform>()!.ScreenRect;
             var d = Middle(b) - from;
             var ahead = Vector2.Dot(d, dir);
-            if (ahead <= 1f) continue;
+            // A widget beside this one, a little lower or further, is not the next one that way.
+            var depth = horizontal ? MathF.Min(a.Width, b.Width) : MathF.Min(a.Height, b.Height);
+            if (ahead <= MathF.Max(1f, depth * 0.5f)) continue;
             var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             var score = ahead + aside * 2f;
             var overlap = horizontal
