@@ -21,19 +21,20 @@ public class SettingsWindowTests
         File.WriteAllLines(script,
         [
             // Keyboard only: down the tabs to Graphics, into the page, open the list, pick Medium.
+            // Taps stand 0.4 s apart: on a busy machine one slow frame must not take two of them at once.
             "1.0 key tap Down",
-            "1.2 key tap Down",
-            "1.4 key tap Enter",
-            "1.6 key tap Right",
+            "1.4 key tap Down",
             "1.8 key tap Enter",
-            "2.1 key tap Down",
-            "2.3 key tap Down",
-            "2.5 key tap Enter",
+            "2.2 key tap Right",
+            "2.6 key tap Enter",
+            "3.0 key tap Down",
+            "3.4 key tap Down",
+            "3.8 key tap Enter",
             // The mouse: the sound page, the master slider's middle.
-            "2.8 click path Settings/Panel/Tab Sound",
-            "3.2 click path Settings/Panel/Sound/Master",
-            $"3.6 screenshot {Path.Combine(dir, "sound.png")}",
-            "4.6 quit",
+            "4.2 click path Settings/Panel/Tab Sound",
+            "4.8 click path Settings/Panel/Sound/Master",
+            $"5.4 screenshot {Path.Combine(dir, "sound.png")}",
+            "6.4 quit",
         ]);
 
         using (var first = new WindowApp(["--data-dir", dataDir, "--scene", "Settings", "--script", script]))
