@@ -15,10 +15,10 @@ public sealed class AppOptions
     public bool PrintPrefs { get; private set; }
     public string? Scene { get; private set; }
     public ulong? Seed { get; private set; }
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
     public bool? Fullscreen { get; private set; }
-    public bool VSync { get; private set; } = true;
+    public bool? VSync { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public float? ScreenshotAt { get; private set; }
     public string? ScriptPath { get; private set; }
@@ -29,6 +29,7 @@ public sealed class AppOptions
     public int? Region { get; private set; }
     public int? Level { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
+    public bool Verbose { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -44,10 +45,10 @@ public sealed class AppOptions
           --frame-time S         with --headless: seconds per frame (default 0.016667)
           --scene NAME|INDEX     start in this scene instead of the first one of the build
           --seed N               seed of the game's random numbers (default: from the wall clock)
-          --width W, --height H  window size (default 1280 x 720)
+          --width W, --height H  window size for this run (default: the settings, first 1280 x 720)
           --fullscreen           start in fullscreen (F11 toggles)
           --windowed             start in a window even if the settings say fullscreen
-          --no-vsync             do not wait for the display's refresh
+          --no-vsync             do not wait for the display's refresh, whatever the settings say
           --screenshot PATH      save a screenshot to PATH (PNG) ...
           --at SECONDS           ... this many seconds after start (default 3)
           --script FILE          play back timed input from FILE (see README)
@@ -65,6 +66,9 @@ public sealed class AppOptions
           --touch-controls always|auto
                                  show the on-screen driving controls all the time, or only while
                                  the mouse or touch is in use (default auto); kept in the settings
+          --verbose              mirror the game's diagnostic lines (always kept in the data folder's
+                                 game.log) to standard error; without it only warnings you must see
+                                 (a damaged save restored, a folder that cannot be written) go there
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
@@ -124,6 +128,7 @@ public sealed class AppOptions
                     case "--script": o.ScriptPath = Next(); break;
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--autopilot": o.Autopilot = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;

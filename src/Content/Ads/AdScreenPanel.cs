@@ -65,7 +65,7 @@ internal sealed class AdScreenPanel : IAdScreen
         _close.OnClick.AddListener(closeRequested);
         // Keys and gamepad reach the close button once it wakes; back presses it then, and is held until then.
         var scope = _root.AddComponent<NavigationScope>();
-        scope.DefaultSelection = _close;
+        scope.FirstSelected = _close;
         scope.OnBack.AddListener(() => _close.Press());
 
         BuildCard(c, promo);

@@ -52,7 +52,7 @@ public static class RewardedVideoPanel
 
         // The keys reach the dialog; back closes it as its close button does.
         var scope = root.AddComponent<NavigationScope>();
-        scope.DefaultSelection = watch;
+        scope.FirstSelected = watch;
         scope.OnBack.Bind(handler, nameof(Video_Handler.Cancel));
 
         handler.WatchVideo_Panel = root;

@@ -19,7 +19,10 @@ internal static class BikePanel
     public static (GameObject Root, Button Ride) Build(Transform root, Ui_Handler menu, SelectLevel select)
     {
         var panel = Screen(root, "Bike Garage");
-        panel.GetComponent<PanelTransition>()!.offset = new Vector2(-40f, 0f);
+        // Slides in from the left, where it stands.
+        var slide = panel.GetComponent<PanelTransition>()!;
+        slide.Direction = Vector2.UnitX;
+        slide.Travel = 40f;
         MainPanel.Shade(panel.Transform);
         var card = UiFactory.CreatePanel(panel.Transform, "Garage Card", Size);
         card.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, -30), Size);
@@ -39,7 +42,7 @@ internal static class BikePanel
         var back = Pill(c, "Back", "BACK", UiIcon.ArrowLeft, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(0, 40), Size.X - 120);
         back.OnClick.Bind(menu, nameof(Ui_Handler.BackFromGarage));
         var scope = panel.GetComponent<NavigationScope>()!;
-        scope.DefaultSelection = go;
+        scope.FirstSelected = go;
         scope.OnBack.Bind(menu, nameof(Ui_Handler.BackFromGarage));
         panel.GameObject.AddComponent(new RideSummary { text = ride, select = select });
         panel.GameObject.SetActive(false);

@@ -66,8 +66,8 @@ internal static class LevelPanel
 
         var play = DetailCard(p, select);
         // The keys start on the highlighted level, so the grid is one step from any level.
-        scope.DefaultSelection = play;
-        scope.ChooseDefault = () => select.CurrentSelectedLevel is var n && n >= 1 && n <= Buttons ? buttons[n - 1] : null;
+        scope.FirstSelected = play;
+        scope.ChooseFirst = () => select.CurrentSelectedLevel is var n && n >= 1 && n <= Buttons ? buttons[n - 1] : null;
         var (lockDialog, skipPanel, skipOffer) = LockDialogs(p, select);
         select.lockDialouge = lockDialog;
         select.levelLockPanel = skipPanel;
@@ -189,7 +189,7 @@ internal static class LevelPanel
         var ok = Pill(lockCard, "OK", "OK", UiIcon.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(-200, 56), 340);
         ok.OnClick.Bind(select, nameof(SelectLevel.LockedOkButton));
         var offer = Pill(lockCard, "Skip Ahead", "SKIP AHEAD", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(200, 56), 340);
-        lockRoot.GetComponent<NavigationScope>()!.DefaultSelection = ok;
+        lockRoot.GetComponent<NavigationScope>()!.FirstSelected = ok;
         lockRoot.GetComponent<NavigationScope>()!.OnBack.Bind(select, nameof(SelectLevel.LockedOkButton));
 
         var (skipRoot, skipCard) = Dialog(parent, "Skip Level", "SKIP AHEAD", "Watch a video to open the next level of this region.", Theme.Reward, new Vector2(900, 520));
@@ -198,7 +198,7 @@ internal static class LevelPanel
         watch.OnClick.Bind(select, nameof(SelectLevel.LockedOkButton));
         var cancel = Pill(skipCard, "Cancel", "CANCEL", UiIcon.Close, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(200, 56), 340);
         cancel.OnClick.Bind(skipRoot.GameObject, nameof(GameObject.SetActive), false);
-        skipRoot.GetComponent<NavigationScope>()!.DefaultSelection = watch;
+        skipRoot.GetComponent<NavigationScope>()!.FirstSelected = watch;
         skipRoot.GetComponent<NavigationScope>()!.OnBack.Bind(skipRoot.GameObject, nameof(GameObject.SetActive), false);
         offer.OnClick.Bind(skipRoot.GameObject, nameof(GameObject.SetActive), true);
         return (lockRoot.GameObject, skipRoot.GameObject, offer.GameObject);

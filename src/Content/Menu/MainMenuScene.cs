@@ -1,5 +1,6 @@
 using System.Numerics;
 using VavozIvav.Content.Coins;
+using VavozIvav.Content.Consent;
 using VavozIvav.Content.Results;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Gameplay.Menus;
@@ -24,7 +25,8 @@ public sealed record MainMenuParts(
     Button LevelPlay,
     Button Ride,
     MenuNotice Notice,
-    MenuScenery Scenery);
+    MenuScenery Scenery,
+    Button Privacy);
 
 /// <summary>
 /// The main menu ("MainMenu", build index 1): the bike on its turntable in the browsed region's
@@ -38,7 +40,7 @@ public static class MainMenuScene
 
     public const string KeyHints = "Arrows or Tab  move      Enter  select      Esc  back";
 
-    /// <summary>Screens that plug into the menu (further settings, the picture chooser) hook in here once it is built.</summary>
+    /// <summary>Tests and tools that want the menu's parts hook in here once it is built.</summary>
     public static List<Action<MainMenuParts>> Extensions { get; } = new();
 
     public static void Build(Game game) => Create(game);
@@ -46,6 +48,7 @@ public static class MainMenuScene
     public static MainMenuParts Create(Game game)
     {
         KeptServices.Ensure(game);
+        MenuExtensions.Current = MenuHooks.Instance;
         var backdrop = MenuBackdrop.Build(game);
         MenuSounds.Build(game, backdrop.Camera);
         var menu = new Ui_Handler();
@@ -63,7 +66,7 @@ public static class MainMenuScene
         var main = MainPanel.Build(root, menu);
         var freeCoins = Pill(main.Root.Transform, "Free Coins", "+1000", UiIcon.Video, Theme.Reward, new Vector2(1f, 1f), new Vector2(-372, -36), 240);
         freeCoins.OnClick.Bind(menu, nameof(Ui_Handler.rewadedVideoButton));
-        var setting = SettingsPanel.Build(main.Root.Transform, main.Settings, menu);
+        var setting = SettingsSlideOut.Build(main.Root.Transform, main.Settings, menu);
 
         var modes = ModePanel.Build(root, menu);
         var levels = LevelPanel.Build(root, menu, modes.Root);
@@ -97,14 +100,15 @@ public static class MainMenuScene
         menu.userNameTxt = main.Name;
         menu.deafultText = main.Placeholder;
         menu.countryImg = main.Picture;
-        menu.defaultPicture = main.Picture.Sprite;
         menu.BikeMaterial = [backdrop.BikeNeon];
 
         foreach (var hidden in new[] { modes.Root, levels.Root, bike, profile, exit, noVideo, loading }) hidden.SetActive(false);
         game.CreateObject("Ui_Handler").AddComponent(menu);
+        // The menu is where the consent answer can be changed; its question leads the keys while open.
+        var privacy = PrivacyCorner.Build(game);
 
         var parts = new MainMenuParts(menu, levels.Select, canvas, main.Play, main.Settings, setting, modes.Modes, modes.RideButtons,
-            levels.LevelButtons, levels.Play, ride, notice, backdrop.Scenery);
+            levels.LevelButtons, levels.Play, ride, notice, backdrop.Scenery, privacy.Button);
         foreach (var extend in Extensions) extend(parts);
         return parts;
     }

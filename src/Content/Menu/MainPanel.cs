@@ -1,6 +1,8 @@
 using System.Numerics;
+using VavozIvav.Content.Profile;
 using VavozIvav.Content.Results;
 using VavozIvav.Gameplay.Menus;
+using VavozIvav.Gameplay.Profile;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.UI;
 using static VavozIvav.Content.Menu.MenuLook;
@@ -8,7 +10,7 @@ using static VavozIvav.Content.Menu.MenuLook;
 namespace VavozIvav.Content.Menu;
 
 /// <summary>What the main panel made.</summary>
-internal sealed record MainPanelParts(GameObject Root, Button Play, Button Settings, Button Quit, Text Name, Text Placeholder, Image Picture);
+internal sealed record MainPanelParts(GameObject Root, Button Play, Button Settings, Button Quit, Text Name, Text Placeholder, ProfilePictureView Picture);
 
 /// <summary>
 /// The main panel: the title, the column of play, garage, settings and quit, and the profile label
@@ -21,7 +23,10 @@ internal static class MainPanel
     public static MainPanelParts Build(Transform root, Ui_Handler menu)
     {
         var panel = Screen(root, "Main Panel");
-        panel.GetComponent<PanelTransition>()!.offset = new Vector2(-40f, 0f);
+        // Slides in from the left, where it stands.
+        var slide = panel.GetComponent<PanelTransition>()!;
+        slide.Direction = Vector2.UnitX;
+        slide.Travel = 40f;
         var p = panel.Transform;
         Shade(p);
 
@@ -37,7 +42,7 @@ internal static class MainPanel
         garage.OnClick.Bind(menu, nameof(Ui_Handler.OpenGarage));
         var settings = Pill(p, "Settings", "SETTINGS", UiIcon.Gear, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(120, -170));
         var quit = Pill(p, "Quit", "QUIT", UiIcon.Close, Theme.TextDim, new Vector2(0f, 0.5f), new Vector2(120, -290));
-        panel.GetComponent<NavigationScope>()!.DefaultSelection = play;
+        panel.GetComponent<NavigationScope>()!.FirstSelected = play;
 
         var (name, placeholder, picture) = ProfileChip(p, menu);
         return new MainPanelParts(panel.GameObject, play, settings, quit, name, placeholder, picture);
@@ -76,7 +81,7 @@ internal static class MainPanel
     });
 
     /// <summary>The profile label: picture, name (or the invitation to make a profile) in a glass pill that opens the profile prompt.</summary>
-    private static (Text Name, Text Placeholder, Image Picture) ProfileChip(Transform parent, Ui_Handler menu)
+    private static (Text Name, Text Placeholder, ProfilePictureView Picture) ProfileChip(Transform parent, Ui_Handler menu)
     {
         var size = new Vector2(540, 116);
         var chip = UiFactory.CreateButton(parent, "Profile Label", "", UiIcon.None, Theme.Accent, size);
@@ -84,14 +89,8 @@ internal static class MainPanel
         chip.OnClick.Bind(menu, nameof(Ui_Handler.profile), "open");
         chip.GameObject.AddComponent<ProfileChip>().button = chip;
 
-        var frame = UiFactory.CreateImage(chip.Transform, "Picture Frame", new Vector2(88, 88), Theme.Field, UiShape.Circle);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(88, 88));
-        var picture = UiFactory.CreateImage(frame.Transform, "Picture", new Vector2(72, 72), Theme.Text);
-        picture.Sprite = Sprite.ForIcon(UiIcon.User);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        var picture = ProfileAvatar.Create(chip.Transform, "Avatar", 88);
+        picture.image!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(88, 88));
 
         var name = Label(chip.Transform, "Player Name", "", Theme.FontBody, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         name.Wrap = false;

@@ -22,7 +22,7 @@ internal static class MenuDialogs
         var quit = Pill(card, "Quit", "QUIT", UiIcon.Close, Theme.Failure, new Vector2(0.5f, 0f), new Vector2(190, 56), 320);
         quit.OnClick.Bind(menu, nameof(Ui_Handler.ApplicationQuit));
         var scope = holder.GetComponent<NavigationScope>()!;
-        scope.DefaultSelection = stay;
+        scope.FirstSelected = stay;
         scope.OnBack.Bind(menu, nameof(Ui_Handler.SetActiveFalse), holder.GameObject);
         scope.OnBack.Bind(menu, nameof(Ui_Handler.DontQuit));
         var handler = holder.GameObject.AddComponent<EnableDisableHandler>();
@@ -36,7 +36,7 @@ internal static class MenuDialogs
         var ok = Pill(card, "OK", "OK", UiIcon.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0, 56), 320);
         ok.OnClick.Bind(holder.GameObject, nameof(GameObject.SetActive), false);
         var scope = holder.GetComponent<NavigationScope>()!;
-        scope.DefaultSelection = ok;
+        scope.FirstSelected = ok;
         scope.OnBack.Bind(holder.GameObject, nameof(GameObject.SetActive), false);
         return holder.GameObject;
     }

@@ -49,7 +49,7 @@ internal static class ModePanel
         }
         // The remote switch's list: entry r − 2 is region r's ride button and its closed sign.
         panel.GameObject.AddComponent(new Mode_Selection { Mods = rideOfList, Locks = closed });
-        panel.GetComponent<NavigationScope>()!.DefaultSelection = rides[0];
+        panel.GetComponent<NavigationScope>()!.FirstSelected = rides[0];
         return new ModePanelParts(panel.GameObject, back, modes, rides);
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using VavozIvav.Content.Profile;
 using VavozIvav.Content.Results;
 using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.Menus.KEM;
+using VavozIvav.Gameplay.Profile;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Rendering;
 using VavozIvav.Platform.UI;
@@ -10,8 +12,8 @@ using static VavozIvav.Content.Menu.MenuLook;
 namespace VavozIvav.Content.Menu;
 
 /// <summary>
-/// The player profile screen: picture (the picture button is the hook for the desktop picture
-/// chooser), name, gender and country with flags, Proceed and Close.
+/// The player profile screen: the stored picture (the picture button opens the picture chooser),
+/// name, gender and country with flags, Proceed and Close.
 /// </summary>
 internal static class ProfilePanel
 {
@@ -28,15 +30,9 @@ internal static class ProfilePanel
         Heading(c, "Title", "YOUR PROFILE", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(Size.X - 120, 84));
 
         // The picture and its button on the left.
-        var frame = UiFactory.CreateImage(c, "Picture Frame", new Vector2(240, 240), Theme.Field, UiShape.Circle);
-        frame.OutlineColor = Theme.Accent;
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90, -170), new Vector2(240, 240));
-        var picture = UiFactory.CreateImage(frame.Transform, "Picture", new Vector2(200, 200), Theme.Text);
-        picture.Sprite = Sprite.ForIcon(UiIcon.User);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var avatar = ProfileAvatar.Create(c, "Avatar", 240);
+        var picture = avatar.image!;
+        picture.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(90, -170), new Vector2(240, 240));
         var pick = UiFactory.CreateButton(c, "Picture", "PICTURE", UiIcon.Camera, Theme.Accent, new Vector2(300, 88));
         pick.Rt().Place(new Vector2(0f, 1f), new Vector2(60, -440), new Vector2(300, 88));
 
@@ -64,7 +60,7 @@ internal static class ProfilePanel
         proceed.OnClick.Bind(menu, nameof(Ui_Handler.profile), "close");
         close.OnClick.Bind(menu, nameof(Ui_Handler.profile), "close");
         var scope = holder.GetComponent<NavigationScope>()!;
-        scope.DefaultSelection = name;
+        scope.FirstSelected = name;
         scope.OnBack.Bind(menu, nameof(Ui_Handler.profile), "close");
 
         var profile = new ProfileManagement
@@ -79,7 +75,6 @@ internal static class ProfilePanel
             ShowOnce = false,
         };
         pick.OnClick.Bind(profile, nameof(ProfileManagement.GetProfileImage));
-        holder.GameObject.AddComponent(new ProfilePictureView { image = picture });
         holder.GameObject.AddComponent(profile);
         holder.GameObject.SetActive(false);
         return (holder.GameObject, profile);
@@ -88,18 +83,4 @@ internal static class ProfilePanel
     private static void Field(Transform card, string name, string text, float y) =>
         Label(card, name, text, Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim, bold: true)
             .Rt().Place(new Vector2(0f, 1f), new Vector2(430, y), new Vector2(400, 40));
-}
-
-/// <summary>Shows the stored profile picture (or the rider icon) each time the profile screen opens.</summary>
-public sealed class ProfilePictureView : Behaviour
-{
-    public Image? image;
-
-    protected override void OnEnable()
-    {
-        if (image.OrNull() is not { } img) return;
-        var stored = ProfileManagement.ProfilePic;
-        img.Sprite = (stored.Length > 0 ? ProfilePicture.Decode(stored) : null) ?? Sprite.ForIcon(UiIcon.User);
-        img.Color = img.Sprite.IsIcon ? UiTheme.Default.Text : Color.White;
-    }
 }

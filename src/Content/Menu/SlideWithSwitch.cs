@@ -80,7 +80,9 @@ public sealed class KeepSettingsOpen : Behaviour
         if (setting.OrNull() is not { } s) return;
         var ui = Game.Ui;
         var hovered = ui.Hovered is { IsAlive: true } h && h.Transform.IsChildOf(Transform);
-        var keys = ui.FocusVisible && Game.Input.KeysActive && ui.Selected is { IsAlive: true } sel && sel.Transform.IsChildOf(Transform);
-        if (hovered || keys) s.TimeReset();
+        var keys = !ui.PointerInUse && Game.Input.KeysActive && ui.Selected is { IsAlive: true } sel && sel.Transform.IsChildOf(Transform);
+        // A screen opened from the panel (the full settings) keeps it open underneath until it closes.
+        var over = Ui_Handler.instance.OrNull() is { ScreenOverMenu: true };
+        if (hovered || keys || over) s.TimeReset();
     }
 }

@@ -76,17 +76,18 @@ public sealed class ScriptPlayer
                 }
                 else
                 {
-                    game.Log.Error($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
+                    game.Log.Alert($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
                 }
                 break;
             case ScriptAction.Locate:
                 if (UiQueries.TryGetScreenCenter(game, e.Text, w, h, out var at))
                     game.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Script: locate {e.Text} at ({at.X:F0}, {at.Y:F0})"));
                 else
-                    game.Log.Error($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
+                    game.Log.Alert($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
                 break;
             case ScriptAction.Scroll: feed.SetScroll(e.Value); break;
             case ScriptAction.Type: feed.TypeText(e.Text); break;
+            case ScriptAction.Drop: feed.DropFiles([e.Text]); break;
             case ScriptAction.Screenshot: Screenshots.Enqueue(e.Text); break;
             case ScriptAction.Log: game.Log.Info("Script: " + e.Text); break;
             case ScriptAction.Quit: QuitRequested = true; break;

@@ -73,10 +73,7 @@ public static class UiRenderer
             if (item.Rotated) BeginTurn(item.Pivot, item.Cos, item.Sin, item.Rotation, item.ScaleFactor, screenHeight);
             switch (g)
             {
-                case PImage img:
-                    DrawImage(img, px, item.Rect, pxPerUnit, alpha, theme, item.ScaleFactor, screenHeight);
-                    if (img.FocusRing > 0.01f) DrawFocusRing(img, px, pxPerUnit, alpha * img.FocusRing, theme);
-                    break;
+                case PImage img: DrawImage(img, px, item.Rect, pxPerUnit, alpha, theme, item.ScaleFactor, screenHeight); break;
                 case Text text: DrawText(text, px, item.UnitScale, item.ScaleFactor, alpha, theme); break;
             }
             if (s_turned) EndTurn();
@@ -238,22 +235,6 @@ public static class UiRenderer
                     Outline(img.Shape, px, radius, outline, glow * img.Glow * fillAmount, img.OutlineColor, alpha * (0.5f + 0.5f * fillAmount), fillAmount);
                 break;
         }
-    }
-
-    /// <summary>The keyboard-focus ring: a bright line just outside the widget's shape, with glow.</summary>
-    private static void DrawFocusRing(PImage img, Rectangle px, float pxPerUnit, float alpha, UiTheme theme)
-    {
-        var gap = MathF.Max(3f, 7f * pxPerUnit);
-        var ring = new Rectangle(px.X - gap, px.Y - gap, px.Width + 2 * gap, px.Height + 2 * gap);
-        var shape = img.Sprite is { IsIcon: true } ? UiShape.Circle : img.Shape;
-        var radius = shape switch
-        {
-            UiShape.Rounded => (img.CornerRadius < 0 ? theme.CornerRadius : img.CornerRadius) * pxPerUnit + gap,
-            UiShape.Pill => MathF.Min(ring.Width, ring.Height) * 0.5f,
-            _ => gap,
-        };
-        var thickness = MathF.Max(2f, 4f * pxPerUnit);
-        Outline(shape, ring, radius, thickness, theme.GlowSize * pxPerUnit, theme.Text, alpha, 0.9f);
     }
 
     private static void Outline(UiShape shape, Rectangle px, float radius, float thickness, float glow, PColor color, float alpha, float glowStrength)

@@ -7,8 +7,6 @@ namespace VavozIvav.Gameplay.Menus;
 public class MenuNotice : Behaviour
 {
     public const string GarageComingSoon = "The garage opens in a coming update: more bikes and paint jobs.";
-    public const string PictureComingSoon = "Choosing a profile picture comes in a coming update.";
-    public const string SettingsComingSoon = "Display, sound and control settings come in a coming update.";
 
     /// <summary>The text saying a region's levels are not built yet.</summary>
     public static string RegionComingSoon(int region) => $"Region {region} is coming soon: its levels are still being built.";

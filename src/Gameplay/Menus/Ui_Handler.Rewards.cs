@@ -146,12 +146,13 @@ public partial class Ui_Handler
         Game.OpenUrl(uri.AbsoluteUri);
     }
 
-    /// <summary>The further settings button; says so when those settings are not part of the build yet.</summary>
+    /// <summary>The further settings button: the settings screen opens over the menu.</summary>
     public void OpenMoreSettings()
     {
-        if (MenuExtensions.Current?.OpenMoreSettings() == true) return;
-        Debug.Log("No further settings are available yet.");
-        MenuNotice.ShowIn(Game, MenuNotice.SettingsComingSoon);
+        ScreenOverMenu = true;
+        if (MenuExtensions.Current?.OpenMoreSettings(Game, () => ScreenOverMenu = false) == true) return;
+        ScreenOverMenu = false;
+        Debug.LogWarning("The further settings button found no settings screen.");
     }
 
     /// <summary>The main panel's garage button, while the garage is still to come.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VavozIvav.Gameplay.Menus.KEM;
+using VavozIvav.Gameplay.Profile;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Ads;
@@ -49,11 +50,11 @@ public partial class Ui_Handler : Behaviour
     public Text? userNameTxt;
     public Text? deafultText;
 
-    /// <summary>Shows the player's profile picture.</summary>
-    public Image? countryImg;
+    /// <summary>Shows the player's profile picture (it follows the stored one by itself).</summary>
+    public ProfilePictureView? countryImg;
 
-    /// <summary>Shown on <see cref="countryImg"/> when no picture is stored or the stored one cannot be read.</summary>
-    public Sprite? defaultPicture;
+    /// <summary>True while a screen opened from the menu (the settings, the picture chooser) shows over it.</summary>
+    public bool ScreenOverMenu { get; set; }
 
     public Image? _LevelImage;
 
@@ -119,15 +120,18 @@ public partial class Ui_Handler : Behaviour
         Debug.Log("Main menu open.");
     }
 
-    protected override void Update()
+    protected override void Update() => VirtualCurrency.instance.OrNull()?.UpdateVirtualCurrencyText();
+
+    /// <summary>Back is read after the interface had its turn: only back that no screen took opens the exit prompt.</summary>
+    protected override void LateUpdate()
     {
-        VirtualCurrency.instance.OrNull()?.UpdateVirtualCurrencyText();
-        if (Game.Ui.BackReleased && BackOpensExit()) exit.OrNull()?.SetActive(true);
+        if (Game.Ui.BackUnclaimed && BackOpensExit()) exit.OrNull()?.SetActive(true);
     }
 
     /// <summary>Back opens the exit prompt only on the main panel, with no reward panel open and no other panel holding the key.</summary>
     private bool BackOpensExit() =>
         Game.Scenes.ActiveScene.BuildIndex == MenuBuildIndex
+        && !ScreenOverMenu
         && mm.OrNull() is { ActiveSelf: true }
         && reward6.OrNull() is not { ActiveSelf: true }
         && reward24.OrNull() is not { ActiveSelf: true }
@@ -226,8 +230,7 @@ public partial class Ui_Handler : Behaviour
             deafultText.OrNull()?.GameObject.SetActive(false);
             userNameTxt.OrNull()?.GameObject.SetActive(true);
         }
-        if (!string.IsNullOrEmpty(ProfilePic) && countryImg.OrNull() is { } picture)
-            picture.Sprite = ProfilePicture.Decode(ProfilePic) ?? defaultPicture;
+        countryImg.OrNull()?.Refresh();
         if (userNameTxt.OrNull() is { } name) name.Value = Name;
     }
 

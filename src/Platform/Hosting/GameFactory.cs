@@ -1,25 +1,34 @@
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Settings;
 using VavozIvav.Platform.Storage;
 
 namespace VavozIvav.Platform.Hosting;
 
-/// <summary>Puts a game together from a data folder: log to console and file, stores, clocks.</summary>
+/// <summary>
+/// Puts a game together from a data folder: log (the data folder's "game.log", alerts on standard
+/// error), stores, clocks, and the stored engine settings applied. The stores' complaints are alerts:
+/// each one means progress at stake.
+/// </summary>
 public static class GameFactory
 {
     public static Game Create(SceneCatalog scenes, string dataFolder, IWallClock wallClock, ulong seed, IGameLog? log = null)
     {
         Directory.CreateDirectory(dataFolder);
         log ??= GameLog.ForDataFolder(dataFolder);
-        return new Game(new GameSetup
+        var storeLog = new AlertingLog(log);
+        var game = new Game(new GameSetup
         {
             Scenes = scenes,
             Log = log,
-            Prefs = new PrefsStore(dataFolder, log),
-            SaveGames = new SaveGameStore(dataFolder, log),
+            Prefs = new PrefsStore(dataFolder, storeLog),
+            SaveGames = new SaveGameStore(dataFolder, storeLog),
             DataFolder = dataFolder,
             WallClock = wallClock,
             Seed = seed,
         });
+        // Volumes, picture quality and the window start as the player left them.
+        EngineSettings.Read(game.Prefs, log).Apply(game);
+        return game;
     }
 }

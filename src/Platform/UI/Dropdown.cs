@@ -171,8 +171,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             listRt.AnchoredPosition = new Vector2(own.X, own.YMax + 8f);
         }
         _list = scroll.GameObject;
-        // The open list is where the keys move; it opens on the chosen row.
-        var scope = _list.AddComponent<NavigationScope>();
 
         for (var i = 0; i < Options.Count; i++)
         {
@@ -187,7 +185,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             row.TargetGraphic = bg;
             var index = i;
             row.OnClick.AddListener(() => Pick(index));
-            if (i == _value) scope.DefaultSelection = row;
 
             var textLeft = 24f;
             if (option.Image is not null)

@@ -15,7 +15,6 @@ public abstract class Graphic : Behaviour
     [NotCopied] internal float buttonFill;
     [NotCopied] internal float disabledBlend;
     [NotCopied] internal Color stateTint = Color.White;
-    [NotCopied] internal float focusRing;
 
     public Color Color { get; set; } = Color.White;
 
@@ -34,9 +33,6 @@ public abstract class Graphic : Behaviour
 
     /// <summary>How far an owning pill button has filled in (0 at rest, 1 pressed).</summary>
     public float ButtonFill => buttonFill;
-
-    /// <summary>How strongly the keyboard-focus ring shows around this graphic (0 none, 1 full), written by its widget.</summary>
-    public float FocusRing => focusRing;
 
     /// <summary>0 when the owning widget is interactable, 1 when fully dimmed.</summary>
     public float DisabledBlend => disabledBlend;

@@ -45,7 +45,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     [NotCopied] internal bool selected;
     [NotCopied] internal float fillBlend;
     [NotCopied] internal float disabledBlend;
-    [NotCopied] internal float focusBlend;
     [NotCopied] internal Color tint = Color.White;
     [NotCopied] private bool _visualInit;
 
@@ -72,9 +71,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool IsPressed => pressed;
 
-    /// <summary>Holds keyboard focus and shows it: the keys were used last and this widget is in the scope in use.</summary>
-    public bool ShowsFocus => selected && Game.Ui.ShowsFocus(this);
-
     /// <summary>Interactable, enabled, active and not in a non-interactable group.</summary>
     public bool IsInteractable()
     {
@@ -95,8 +91,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             if (!IsInteractable()) return SelectionState.Disabled;
             if (pressed) return SelectionState.Pressed;
             if (hovered) return SelectionState.Highlighted;
-            // Focus shows only while the keys lead; after a click the pointer's own look is enough.
-            if (selected && Game.Ui.ShowsFocus(this)) return SelectionState.Selected;
+            if (selected) return SelectionState.Selected;
             return SelectionState.Normal;
         }
     }
@@ -155,7 +150,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             _ => theme.ButtonFillNormal,
         };
         var targetDim = state == SelectionState.Disabled ? 1f : 0f;
-        var targetFocus = state != SelectionState.Disabled && selected && Game.Ui.ShowsFocus(this) ? 1f : 0f;
         var targetTint = state switch
         {
             SelectionState.Pressed => Colors.Pressed,
@@ -168,7 +162,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         {
             fillBlend = targetFill;
             disabledBlend = targetDim;
-            focusBlend = targetFocus;
             tint = targetTint;
             _visualInit = true;
         }
@@ -177,7 +170,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             var step = dt / theme.StateFadeTime;
             fillBlend = Math.Mathx.MoveTowards(fillBlend, targetFill, step);
             disabledBlend = Math.Mathx.MoveTowards(disabledBlend, targetDim, step);
-            focusBlend = Math.Mathx.MoveTowards(focusBlend, targetFocus, step);
             tint = Color.Lerp(tint, targetTint, System.Math.Clamp(step * 2f, 0f, 1f));
         }
         ApplyVisual();
@@ -191,7 +183,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     {
         var g = TargetGraphic;
         if (g is null || !g.IsAlive) return;
-        g.focusRing = focusBlend;
         switch (Transition)
         {
             case SelectionTransition.Themed:

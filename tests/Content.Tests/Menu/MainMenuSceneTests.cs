@@ -1,4 +1,6 @@
+using VavozIvav.Content.Consent;
 using VavozIvav.Content.Scenes;
+using VavozIvav.Content.Settings;
 using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Input;
@@ -17,7 +19,7 @@ public sealed class MainMenuSceneTests
         Assert.EndsWith("Main Panel/Play", menu.Focused);
         menu.Tap(Key.DownArrow);
         Assert.EndsWith("Main Panel/Garage", menu.Focused);
-        Assert.True(menu.Game.Ui.FocusVisible);
+        Assert.False(menu.Game.Ui.PointerInUse);
         menu.Tap(Key.UpArrow);
         menu.Tap(Key.Enter);
         menu.Settle();
@@ -136,7 +138,7 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void The_settings_panel_slides_out_takes_the_keys_and_back_closes_it()
+    public void The_settings_panel_slides_out_takes_the_keys_opens_the_full_settings_and_back_closes_one_at_a_time()
     {
         using var menu = new MenuScene();
         var p = menu.Parts;
@@ -150,13 +152,49 @@ public sealed class MainMenuSceneTests
         menu.Tap(Key.DownArrow);
         Assert.EndsWith("Settings Content/More Settings", menu.Focused);
         menu.Tap(Key.Enter);
-        Assert.Equal(MenuNotice.SettingsComingSoon, p.Notice.Shown);
+        menu.Settle();
+        var settings = Assert.Single(menu.Game.FindObjectsOfType<SettingsPanel>());
+        Assert.Equal(0, settings.CurrentTab);
+        Assert.StartsWith(SettingsPanel.CanvasName + "/", menu.Focused);
+        Assert.Equal("", p.Notice.Shown);
+
+        // Longer than the slide-out's idle time: it waits under the settings screen.
+        menu.Settle((int)(Setting.OpenSeconds * 60) + 60);
+        Assert.True(p.SettingsSwitch.state);
+        menu.Tap(Key.Escape);
         menu.Settle(40);
+        Assert.DoesNotContain(menu.Game.FindObjectsOfType<SettingsPanel>(), s => s.GameObject.ActiveInHierarchy);
+        Assert.False(p.Menu.exit!.ActiveSelf);
+        Assert.True(p.SettingsSwitch.state);
+        Assert.EndsWith("Settings Content/More Settings", menu.Focused);
+
         menu.Tap(Key.Escape);
         menu.Settle();
         Assert.False(p.SettingsSwitch.state);
         Assert.False(p.Menu.exit!.ActiveSelf);
         Assert.True(p.Menu.mm!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_privacy_button_reopens_the_consent_question_whose_back_closes_it_without_the_exit_prompt()
+    {
+        using var menu = new MenuScene();
+        var p = menu.Parts;
+        Assert.True(p.Privacy.GameObject.ActiveInHierarchy);
+        p.Privacy.Press();
+        menu.Settle();
+        var terms = menu.Find(PrivacyCorner.CanvasName).GetComponentInChildren<NavigationScope>()!;
+        Assert.Same(terms, menu.Game.Ui.LeadingScope);
+
+        menu.Tap(Key.Escape);
+        menu.Settle();
+        Assert.False(terms.GameObject.ActiveInHierarchy);
+        Assert.False(p.Menu.exit!.ActiveSelf);
+
+        // With the question gone, back on the main panel asks whether to leave.
+        menu.Tap(Key.Escape);
+        menu.Settle();
+        Assert.True(p.Menu.exit.ActiveSelf);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public sealed class MenuScene : IDisposable
         MainMenuScene.Extensions.Add(Capture);
         Test = new TestGame(scenes: GameScenes.CreateCatalog());
         GameRuntime.Attach(Test.Game);
+        // A player reaches the menu through the consent screen: the question is answered, so the ads run.
+        PlayerPrefs.SetInt(PrefKeys.TermsShown, 1);
         seed?.Invoke();
         Game.Input.Feed.SetScreenSize(width, height);
         Game.LoadFirstScene(Game.Scenes.Catalog.IndexOf(GameScenes.MainMenu));

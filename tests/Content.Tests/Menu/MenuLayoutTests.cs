@@ -26,7 +26,7 @@ public sealed class MenuLayoutTests
         Open(menu, screen);
         menu.Game.Ui.Layout(width, height);
 
-        var scope = menu.Game.Ui.ScopeInUse ?? throw new InvalidOperationException("No screen in use");
+        var scope = menu.Game.Ui.LeadingScope ?? throw new InvalidOperationException("No screen in use");
         var canvas = menu.Parts.Canvas.Transform;
         // What the player reads: the screen in use, the always-there chrome, and the screen a slide-out panel opens over.
         var roots = new List<Transform> { scope.Transform };

@@ -1,4 +1,5 @@
 using VavozIvav.Gameplay.Menus;
+using VavozIvav.Gameplay.Profile;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Input;
@@ -99,9 +100,9 @@ public sealed class MenuFixture : IDisposable
         menu.userNameTxt = g.CreateObject("Name").AddComponent<Text>();
         menu.deafultText = g.CreateObject("Placeholder").AddComponent<Text>();
         menu.userNameTxt.GameObject.SetActive(false);
-        menu.countryImg = g.CreateObject("Picture").AddComponent<Image>();
-        menu.defaultPicture = Sprite.ForIcon(UiIcon.User);
-        menu.countryImg.Sprite = menu.defaultPicture;
+        var picture = g.CreateObject("Picture").AddComponent<Image>();
+        menu.countryImg = new ProfilePictureView { image = picture };
+        picture.GameObject.AddComponent(menu.countryImg);
 
         var select = new SelectLevel
         {

@@ -209,23 +209,32 @@ public class SettingAndProfileTests
     }
 
     [Fact]
-    public void The_picture_button_says_the_chooser_is_coming_until_one_is_plugged_in()
+    public void The_picture_and_further_settings_buttons_open_the_plugged_in_screens_and_back_is_the_menus_again_once_they_close()
     {
-        var chooser = new RecordingExtensions();
+        var screens = new RecordingExtensions();
         using var f = new MenuFixture();
         var notice = f.Game.CreateObject("Notice").AddComponent<MenuNotice>();
         notice.message = notice.GameObject.AddChild("Text").AddComponent<Text>();
         var profile = f.Game.CreateObject("Profile").AddComponent<ProfileManagement>();
+        // Without screens plugged in the buttons only log: nothing promises a screen that is not there.
         profile.GetProfileImage();
-        Assert.Equal(MenuNotice.PictureComingSoon, notice.Shown);
+        f.Menu.OpenMoreSettings();
+        Assert.Equal("", notice.Shown);
+        Assert.False(f.Menu.ScreenOverMenu);
 
-        MenuExtensions.Current = chooser;
+        MenuExtensions.Current = screens;
         try
         {
             profile.GetProfileImage();
+            Assert.True(f.Menu.ScreenOverMenu);
+            screens.Close();
+            Assert.False(f.Menu.ScreenOverMenu);
             f.Menu.OpenMoreSettings();
-            Assert.Equal([ProfileManagement.PickMaxSize], chooser.Picks);
-            Assert.Equal(1, chooser.Settings);
+            Assert.True(f.Menu.ScreenOverMenu);
+            screens.Close();
+            Assert.False(f.Menu.ScreenOverMenu);
+            Assert.Equal([ProfileManagement.PickMaxSize], screens.Picks);
+            Assert.Equal(1, screens.Settings);
         }
         finally
         {
@@ -236,19 +245,25 @@ public class SettingAndProfileTests
 
     private sealed class RecordingExtensions : IMenuExtensions
     {
+        private Action? _closed;
+
         public List<int> Picks { get; } = new();
 
         public int Settings { get; private set; }
 
-        public bool PickProfilePicture(ProfileManagement profile, int maxSize)
+        public void Close() => _closed?.Invoke();
+
+        public bool PickProfilePicture(ProfileManagement profile, int maxSize, Action closed)
         {
             Picks.Add(maxSize);
+            _closed = closed;
             return true;
         }
 
-        public bool OpenMoreSettings()
+        public bool OpenMoreSettings(Game game, Action closed)
         {
             Settings++;
+            _closed = closed;
             return true;
         }
     }

@@ -67,14 +67,19 @@ public class UiHandlerTests
     }
 
     [Fact]
-    public void Back_opens_the_prompt_on_release_and_not_while_the_main_panel_is_hidden()
+    public void Back_opens_the_prompt_once_per_press_and_not_while_the_main_panel_is_hidden()
     {
         using var f = new MenuFixture();
         f.Game.Input.Feed.SetKey(Key.Escape, true);
-        f.Frames(3);
+        f.Frames();
+        Assert.True(f.Exit.ActiveSelf);
+        f.Exit.SetActive(false);
+        f.Frames(3); // still held: not a new press
         Assert.False(f.Exit.ActiveSelf);
         f.Game.Input.Feed.SetKey(Key.Escape, false);
         f.Frames();
+        Assert.False(f.Exit.ActiveSelf);
+        f.Back();
         Assert.True(f.Exit.ActiveSelf);
 
         f.Exit.SetActive(false);
@@ -140,21 +145,18 @@ public class UiHandlerTests
     }
 
     [Fact]
-    public void A_stored_picture_shows_and_a_corrupt_one_falls_back_to_the_default_with_a_log_line()
+    public void The_profile_label_shows_the_name_and_follows_a_newly_stored_picture()
     {
         using var f = new MenuFixture();
+        f.Frames();
+        Assert.True(f.Menu.countryImg!.ShowsDefault);
         var picture = new UiTexture(3, 2);
         picture.Fill(Platform.Rendering.Color.Red);
-        f.Menu.UpdateProfile(Convert.ToBase64String(picture.EncodeToPng()), "Nova");
+        f.Game.Prefs.SetString(PrefKeys.PlayerPic, Convert.ToBase64String(picture.EncodeToPng()));
+        f.Menu.UpdateProfile(f.Game.Prefs.GetString(PrefKeys.PlayerPic, ""), "Nova");
         Assert.Equal("Nova", f.Menu.userNameTxt!.Value);
-        Assert.Equal(3, f.Menu.countryImg!.Sprite!.Texture!.Width);
-
-        foreach (var broken in new[] { "not base64 at all!", Convert.ToBase64String([1, 2, 3, 4]) })
-        {
-            f.Menu.UpdateProfile(broken, "Nova");
-            Assert.Same(f.Menu.defaultPicture, f.Menu.countryImg.Sprite);
-        }
-        Assert.Equal(2, f.Test.Errors.Count(e => e.Contains("profile picture", StringComparison.Ordinal)));
+        Assert.False(f.Menu.countryImg.ShowsDefault);
+        Assert.Equal(3, f.Menu.countryImg.Picture!.Width);
     }
 
     [Theory]

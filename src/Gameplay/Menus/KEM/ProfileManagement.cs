@@ -122,8 +122,16 @@ public partial class ProfileManagement : Behaviour
 
     private void PickImage(int maxSize)
     {
-        if (MenuExtensions.Current?.PickProfilePicture(this, maxSize) == true) return;
-        Debug.Log("No picture chooser is available yet.");
-        MenuNotice.ShowIn(Game, MenuNotice.PictureComingSoon);
+        var menu = Ui_Handler.instance.OrNull();
+        if (menu is not null) menu.ScreenOverMenu = true;
+        if (MenuExtensions.Current?.PickProfilePicture(this, maxSize, () => Closed(menu)) == true) return;
+        Closed(menu);
+        Debug.LogWarning("The profile picture button found no picture chooser.");
+    }
+
+    private void Closed(Ui_Handler? menu)
+    {
+        if (menu.OrNull() is { } m) m.ScreenOverMenu = false;
+        UpdateProfile_UI();
     }
 }

@@ -3,34 +3,47 @@ using VavozIvav.Platform.Core;
 namespace VavozIvav.Platform.UI;
 
 /// <summary>
-/// A part of the interface that the keyboard and the gamepad move through: the arrows, the d-pad or
-/// the left stick move focus to the nearest widget in that direction, Tab and Shift+Tab step through
-/// the widgets in reading order, Enter (or the south face button) presses the focused one. Only the
-/// scope in use counts: the one on the highest canvas that was shown last. Widgets outside it and
-/// widgets hidden under something else are skipped.
+/// Makes the widgets under this object reachable without a pointer. While it is the newest enabled
+/// scope, arrows, the d-pad and the left stick move the focus to the nearest widget in that direction,
+/// Tab and Shift+Tab step through them in reading order, Enter or the gamepad's south button presses
+/// the focused one, and Escape or the east button raises <see cref="OnBack"/>. A panel opened over
+/// another (a dialog) brings its own scope; when it closes, the one below takes over again with the
+/// focus where it was left. Widgets keep the keys they use: a slider steps along its axis, an open
+/// drop-down list is walked row by row (Back closes only the list), a text box being edited keeps
+/// Left, Right and Escape. <see cref="ExplicitNavigation"/> overrides where an arrow leads. Screens
+/// without a scope are left alone (a level's controls keep the arrow keys).
 /// <para>
-/// Back (Escape, or the east face button) runs <see cref="OnBack"/> on release when the scope in use
-/// has something bound to it; otherwise the game reads it from <see cref="UiSystem.BackReleased"/>.
+/// The scope that leads is the newest one on the highest canvas, so a screen shown below an open
+/// dialog's canvas does not take the keys from it. Widgets hidden under something drawn over them (a
+/// lock on a level, a dialog's backdrop) are passed by. Back that nothing takes (no list, no edit, and
+/// nothing bound to <see cref="OnBack"/>) is left to the game in <see cref="UiSystem.BackUnclaimed"/>.
 /// </para>
 /// </summary>
 public sealed class NavigationScope : Behaviour
 {
-    /// <summary>Where focus goes when the scope comes into use; the first widget in reading order when unset.</summary>
-    public Selectable? DefaultSelection { get; set; }
+    [NotCopied] internal Selectable? lastFocused;
+    [NotCopied] internal int enableOrder;
 
-    /// <summary>Picks the default when the scope comes into use (the level the screen highlights); wins over <see cref="DefaultSelection"/> when it names a widget that can take focus.</summary>
-    public Func<Selectable?>? ChooseDefault { get; set; }
+    /// <summary>Focused when the scope takes over (the main action of a panel); else the first in reading order. A pointer user gets no focus until a key.</summary>
+    public Selectable? FirstSelected { get; set; }
 
-    /// <summary>Runs when back is released while this scope is in use; leave it empty to let the game handle back.</summary>
+    /// <summary>Picks the first widget when the scope takes over (the level a screen highlights); wins over <see cref="FirstSelected"/> when its answer can take the focus.</summary>
+    public Func<Selectable?>? ChooseFirst { get; set; }
+
+    /// <summary>Escape or the gamepad's east button while this scope leads: go back one screen. Left empty, the game hears back in <see cref="UiSystem.BackUnclaimed"/>.</summary>
     public GameEvent OnBack { get; } = new();
 
-    /// <summary>Order in which scopes were shown: the latest wins among scopes on the same canvas order.</summary>
-    [NotCopied] internal int shownOrder;
+    /// <summary>
+    /// Whether the focus lands on <see cref="FirstSelected"/> as soon as the scope leads. Off, nothing is
+    /// focused (nor drawn as chosen) until the player first uses a key or the gamepad: for questions
+    /// whose answers must stand equal, like a consent.
+    /// </summary>
+    public bool FocusOnStart { get; set; } = true;
 
-    /// <summary>The widget that last had focus here, given it back when the scope is in use again.</summary>
-    [NotCopied] internal Selectable? lastFocused;
+    /// <summary>Whether Tab wraps from the last widget to the first (and back).</summary>
+    public bool WrapTab { get; set; } = true;
 
-    /// <summary>The widget that had focus here most recently (kept after focus left the scope).</summary>
+    /// <summary>The widget that had the focus when this scope last led.</summary>
     public Selectable? LastFocused => lastFocused.OrNull();
 
     protected internal override void OnEnable() => Game.Ui.Register(this);

@@ -13,7 +13,7 @@ namespace VavozIvav.Content.Menu;
 /// settings (a hook until they exist), rating, the maker's games and the privacy policy. It closes
 /// by itself after seven idle seconds, or on back.
 /// </summary>
-internal static class SettingsPanel
+internal static class SettingsSlideOut
 {
     private static readonly Vector2 Size = new(560, 640);
     private const float RowHeight = 84f;
@@ -51,7 +51,7 @@ internal static class SettingsPanel
             first ??= b;
         }
         var scope = card.GameObject.AddComponent<NavigationScope>();
-        scope.DefaultSelection = first;
+        scope.FirstSelected = first;
         scope.OnBack.Bind(setting, nameof(Setting.ButtonClick));
         card.GameObject.AddComponent(new KeepSettingsOpen { setting = setting });
 
