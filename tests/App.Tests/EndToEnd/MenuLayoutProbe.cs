@@ -9,20 +9,23 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.App.Tests.EndToEnd;
 
 /// <summary>
-/// The menu built headless at the window's size, to learn where its widgets sit on screen before
-/// real pointer input clicks them: the same code lays out the same places.
+/// A scene of the build (the main menu unless told) built headless at the window's size, to learn
+/// where its widgets sit on screen before real pointer input clicks them: the same code lays out the
+/// same places.
 /// </summary>
 internal sealed class MenuLayoutProbe : IDisposable
 {
     private readonly string _dataDir = Support.AppProcess.NewDataDir();
     private readonly Game _game;
 
-    public MenuLayoutProbe(int width = 1280, int height = 720)
+    public MenuLayoutProbe(int width = 1280, int height = 720, string scene = GameScenes.MainMenu)
     {
         _game = GameFactory.Create(GameScenes.CreateCatalog(), _dataDir, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), 1, new GameLog());
         GameRuntime.Attach(_game);
         _game.Input.Feed.SetScreenSize(width, height);
-        _game.LoadFirstScene(_game.Scenes.Catalog.IndexOf(GameScenes.MainMenu));
+        // The menu is reached through the consent question, so it is answered.
+        if (scene != GameScenes.Consent) _game.Prefs.SetInt(PrefKeys.TermsShown, 1);
+        _game.LoadFirstScene(_game.Scenes.Catalog.IndexOf(scene));
         Frames(30);
     }
 

@@ -4,9 +4,10 @@ using VavozIvav.Platform.Storage;
 namespace VavozIvav.App.Tests.EndToEnd;
 
 /// <summary>
-/// The menu in the real window from a fresh data folder, driven by real X input: once by the keys
-/// alone and once by the mouse alone. Main menu → region 1 → level selection → level 2 is locked →
-/// level 1 rides → the pause screen's main-menu button → the main menu again.
+/// The game in the real window from a fresh data folder, driven by real X input: once by the keys
+/// alone and once by the mouse alone. The consent question → main menu → region 1 → level selection
+/// → level 2 is locked → level 1 rides → the pause screen's main-menu button → the main menu again.
+/// The mouse run also changes a setting from the menu and finds it kept after a restart.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class MenuWindowTests
@@ -14,9 +15,12 @@ public class MenuWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const string MenuOpen = "Main menu open.";
 
+    private const string ConsentYes = "Consent/Terms/Terms Panel/Question/Yes";
+
     private static WindowApp Start() =>
         // No ads: an interstitial on a level button would stand between the player and the levels.
-        new(["--scene", "MainMenu", "--ads", "never", "--seed", "3", "--quit-after", "240"]);
+        // The first scene of the build: the consent question.
+        new(["--ads", "never", "--seed", "3", "--quit-after", "240"]);
 
     private static void Expect(WindowApp app, string line, string what)
     {
@@ -67,8 +71,13 @@ public class MenuWindowTests
     public void The_keys_alone_ride_level_one_after_finding_level_two_locked_and_come_back_by_the_pause_screen()
     {
         using var app = Start();
-        Expect(app, MenuOpen, "menu");
+        Expect(app, "scene Consent", "consent");
         var x = X11Input.For(app);
+        Thread.Sleep(2000);
+        x.Key("Right");                  // the answers stand equal: the first key shows the focus on YES
+        Thread.Sleep(400);
+        x.Key("Return");
+        Expect(app, MenuOpen, "menu");
         Thread.Sleep(1500);
 
         x.Key("Return");                 // PLAY (focused when the menu opens)
@@ -107,6 +116,20 @@ public class MenuWindowTests
     public void The_mouse_alone_rides_level_one_after_finding_level_two_locked_and_comes_back_by_the_pause_screen()
     {
         // Where the widgets sit at 1280 × 720, learned from the same layout built headless.
+        (int X, int Y) yes, gear, moreSettings, soundTab, master, settingsBack;
+        using (var probe = new MenuLayoutProbe(scene: "Consent"))
+            yes = probe.Centre(ConsentYes);
+        using (var probe = new MenuLayoutProbe())
+        {
+            gear = probe.Centre("Main Menu/Main Panel/Settings");
+            probe.Press("Main Menu/Main Panel/Settings");
+            moreSettings = probe.Centre("Main Menu/Main Panel/Settings Panel/Settings Content/More Settings");
+            probe.Press("Main Menu/Main Panel/Settings Panel/Settings Content/More Settings");
+            soundTab = probe.Centre("Settings/Panel/Tab Sound");
+            probe.Press("Settings/Panel/Tab Sound");
+            master = probe.Centre("Settings/Panel/Sound/Master");
+            settingsBack = probe.Centre("Settings/Panel/Back");
+        }
         (int X, int Y) play, region1, level1, level2, ok, ride;
         using (var probe = new MenuLayoutProbe())
         {
@@ -126,9 +149,24 @@ public class MenuWindowTests
         (int X, int Y) gotIt = (640, 558), pause = (64, 58), mainMenu = (640, 526);
 
         using var app = Start();
-        Expect(app, MenuOpen, "menu");
+        Expect(app, "scene Consent", "consent");
         var x = X11Input.For(app);
+        Thread.Sleep(2000);
+        x.Click(yes);
+        Expect(app, MenuOpen, "menu");
         Thread.Sleep(1500);
+
+        // The settings from the menu: the gear's slide-out, further settings, the master volume at half.
+        x.Click(gear);
+        Thread.Sleep(800);
+        x.Click(moreSettings);
+        Thread.Sleep(1000);
+        x.Click(soundTab);
+        Thread.Sleep(600);
+        x.Click(master);
+        Thread.Sleep(600);
+        x.Click(settingsBack);
+        Thread.Sleep(1000);
 
         x.Click(play);
         Thread.Sleep(800);
@@ -158,5 +196,11 @@ public class MenuWindowTests
             x.Click(mainMenu);
         });
         AssertRodeLevelOne(app);
+
+        // A restart on the same data folder starts with the volume set from the menu.
+        app.Stop();
+        using var again = new WindowApp(["--scene", "MainMenu", "--ads", "never", "--quit-after", "3"], app.DataDir);
+        Assert.Equal(0, again.WaitForExit(Patience));
+        Assert.Contains("Sound: master 50 %", again.Output);
     }
 }

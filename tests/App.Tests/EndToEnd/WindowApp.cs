@@ -16,9 +16,10 @@ public sealed class WindowApp : IDisposable
     private readonly List<string> _seen = new();
     private readonly System.Text.StringBuilder _stderr = new();
 
-    public WindowApp(IEnumerable<string> args)
+    /// <summary>Starts the game on <paramref name="dataDir"/> (a fresh folder when null).</summary>
+    public WindowApp(IEnumerable<string> args, string? dataDir = null)
     {
-        DataDir = AppProcess.NewDataDir();
+        DataDir = dataDir ?? AppProcess.NewDataDir();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -97,6 +98,14 @@ public sealed class WindowApp : IDisposable
     private void Drain()
     {
         while (_lines.TryDequeue(out var l)) _seen.Add(l);
+    }
+
+    /// <summary>Ends the game and keeps its data folder, for a restart on it.</summary>
+    public void Stop()
+    {
+        if (_process.HasExited) return;
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     public void Dispose()
