@@ -21,6 +21,7 @@ internal static class LevelSlalom
 
     private const float PostSize = 0.42f;
     private const float PostStep = 1.4f;
+    private const float ArrowStep = 1.3f;
 
     public static void Build(GameObject parent, LevelData level, TrackLine line, LevelMaterials m)
     {
@@ -72,21 +73,21 @@ internal static class LevelSlalom
         curtain.AddFace(s.Point(mid, Height * 0.5f), -s.Forward, s.Up, length * 0.5f, Height * 0.5f, Vector2.Zero, Vector2.One);
     }
 
-    /// <summary>Two chevrons on the fence's face, "&gt;" towards a passage on the right, "&lt;" towards one on the left.</summary>
+    /// <summary>Up to three chevrons on the fence's face, "&gt;" towards a passage on the right, "&lt;" towards one on the left.</summary>
     private static void AddArrows(MeshBuilder b, TrackStation s, SlalomGate g)
     {
         var facing = -s.Forward;
         var along = g.Side;
-        var start = g.Tip - along * 1.4f;
-        for (var k = 0; k < 2; k++)
+        var start = g.Tip - along * 1.5f;
+        for (var k = 0; k < 3; k++)
         {
-            if (1.4f + k * 1.1f > g.FenceTo - g.FenceFrom - 0.4f) break;
-            var centre = s.Point(start - along * k * 1.1f, 1.6f) + facing * (Depth * 0.5f + 0.05f);
+            if (1.5f + k * ArrowStep > g.FenceTo - g.FenceFrom - 0.5f) break;
+            var centre = s.Point(start - along * k * ArrowStep, 1.25f) + facing * (Depth * 0.5f + 0.05f);
             foreach (var up in new[] { -1f, 1f })
             {
                 var dir = Vector3.Normalize(s.Right * along * 0.6f + s.Up * (-up) * 0.8f);
                 var across = Vector3.Normalize(Vector3.Cross(facing, dir));
-                TrackSweep.AppendBox(b, centre + s.Up * (up * 0.28f), across, dir, facing, new Vector3(0.2f, 0.7f, 0.06f));
+                TrackSweep.AppendBox(b, centre + s.Up * (up * 0.36f), across, dir, facing, new Vector3(0.26f, 0.9f, 0.06f));
             }
         }
     }
