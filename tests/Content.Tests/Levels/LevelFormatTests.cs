@@ -88,6 +88,15 @@ public class LevelFormatTests
             },
             "$.gravityZones[0]", "must reach at least 5 m past both ends"
         },
+        { "a slalom gate over a jump's gap", r => r["slalom"] = Slalom(3, 20), "$.slalom[0]", "over the void" },
+        { "a slalom gate on a ramp", r => r["slalom"] = Slalom(3, 8), "$.slalom[0]", "on a ramp" },
+        { "a slalom gate in a jump's run-up", r => r["slalom"] = Slalom(2, 100, count: 1), "$.slalom[0]", "before a jump" },
+        { "a slalom gate just after a checkpoint", r => r["slalom"] = Slalom(2, 70, count: 1), "$.slalom[0]", "after checkpoint 0" },
+        { "a slalom passage that leaves no fence", r => r["slalom"] = Slalom(0, 90, passage: 10.5), "$.slalom[0].passage", "leaves almost nothing" },
+        { "slalom gates too close to weave", r => r["slalom"] = Slalom(0, 90, spacing: 14), "$.slalom[0].spacing", "needs at least" },
+        { "a slalom row past the end of the track", r => r["slalom"] = Slalom(6, 100, count: 3), "$.slalom[0]", "runs past the end" },
+        { "a coin inside a slalom fence", r => r["slalom"] = Slalom(0, 58, count: 2), "$.coins[0]", "inside gate 0" },
+        { "a slalom side that is neither", r => r["slalom"] = Slalom(0, 90, side: "middle"), "$.slalom[0].side", "must be \"left\" or \"right\"" },
         {
             "a track that runs into itself",
             r => r["track"]!["pieces"] = new JsonArray(
@@ -158,6 +167,9 @@ public class LevelFormatTests
         var result = LevelFiles.Load(LevelFileFixture.Name, json);
         Assert.True(result.Ok, result.Describe());
     }
+
+    private static JsonArray Slalom(int piece, double at, int count = 4, double spacing = 30, double passage = 5, string side = "right") =>
+        new(new JsonObject { ["piece"] = piece, ["at"] = at, ["count"] = count, ["spacing"] = spacing, ["passage"] = passage, ["side"] = side });
 
     private static JsonArray Zone(int piece, double at, double length) =>
         new(new JsonObject { ["piece"] = piece, ["at"] = at, ["length"] = length });

@@ -64,6 +64,7 @@ public sealed class Autopilot : Behaviour
     private LevelTrack? _track;
     private float[] _speeds = [];
     private bool[] _hug = [];
+    private float[] _slalom = [];
     private int _index;
     private bool _sentAny;
 
@@ -181,7 +182,8 @@ public sealed class Autopilot : Behaviour
         if (Starting_Cinematic.instance.OrNull()?.controls.OrNull() is { } controls && !controls.ActiveInHierarchy) return false;
         _track = loader.CurrentLevel?.GetComponent<LevelTrack>();
         if (_track?.line is not { } line) return false;
-        _speeds = plan.Build(line, _track.finish);
+        _slalom = SlalomLine.For(_track);
+        _speeds = plan.Build(line, _track.finish, _slalom);
         _hug = WallHugStations(line);
         var bike = BikeControl.instance!;
         var start = line.ProjectAnywhere(bike.Transform.Position);
@@ -203,6 +205,7 @@ public sealed class Autopilot : Behaviour
         // Along a wall, ride close to it: the gravity zone then has only a short way to pull the bike across.
         if (_hug.Length > 0 && _hug[line.IndexAt(ahead.Distance)])
             aim += ahead.Right * (TrackWalls.SideOf(ahead) * MathF.Max(0f, ahead.Width * 0.5f - WallHug));
+        if (_slalom.Length > 0) aim += ahead.Right * _slalom[line.IndexAt(ahead.Distance)];
         var to = aim - position;
         // Partly by the way the body points, partly by the way it travels: in a fast bend the body
         // swings inside its path and the travel tells the truth; after a landing the body may

@@ -35,14 +35,17 @@ public sealed class SpeedPlan
     /// <summary>Speed held along a wall piece, m/s: time to cross to the wall before its void.</summary>
     public float WallSpeed { get; init; } = 27f;
 
-    public float[] Build(TrackLine line, float finish)
+    /// <param name="offsets">Sideways offsets of the line ridden from the centre line at each station (through slalom gates), if any.</param>
+    public float[] Build(TrackLine line, float finish, float[]? offsets = null)
     {
         var n = line.Count;
         var v = new float[n];
+        var curvature = new float[n];
+        for (var i = 0; i < n; i++) curvature[i] = line.Curvature(i, 6f) + OffsetBend(line, offsets, i);
         for (var i = 0; i < n; i++)
         {
             var s = line[i];
-            var k = MathF.Abs(line.Curvature(i, 6f));
+            var k = MathF.Abs(curvature[i]);
             var grip = CornerGrip + 9.81f * MathF.Tan(MathF.Abs(s.Bank) * MathF.PI / 180f);
             var limit = k > 1e-4f ? MathF.Min(MathF.Sqrt(grip / k), TurnRate * (MathF.PI / 180f) / k) : TopSpeed;
             if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, BridgeSpeed + (s.Width - 4f) * 2f);
@@ -52,8 +55,6 @@ public sealed class SpeedPlan
         }
         // Where a bend flows straight into one the other way, the bike must swing its whole body
         // round: take such reversals a little slower than either bend alone.
-        var curvature = new float[n];
-        for (var i = 0; i < n; i++) curvature[i] = line.Curvature(i, 6f);
         for (var i = 0; i < n; i++)
         {
             if (MathF.Abs(curvature[i]) < 1e-3f) continue;
@@ -80,5 +81,18 @@ public sealed class SpeedPlan
             if (reachable < v[i]) v[i] = reachable;
         }
         return v;
+    }
+
+    /// <summary>The bend a sideways swing of the ridden line adds at station <paramref name="i"/>: the offset's second derivative, 1 / metres.</summary>
+    private static float OffsetBend(TrackLine line, float[]? offsets, int i)
+    {
+        if (offsets is null || offsets.Length != line.Count) return 0f;
+        const float span = 3f;
+        var a = line.IndexAt(line[i].Distance - span);
+        var b = line.IndexAt(line[i].Distance + span);
+        var ha = line[i].Distance - line[a].Distance;
+        var hb = line[b].Distance - line[i].Distance;
+        if (ha < 0.5f || hb < 0.5f) return 0f;
+        return 2f * ((offsets[b] - offsets[i]) / hb - (offsets[i] - offsets[a]) / ha) / (ha + hb);
     }
 }

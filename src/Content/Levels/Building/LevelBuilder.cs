@@ -64,6 +64,7 @@ public static class LevelBuilder
         LevelVolumes.Failure(volumes, line, level.FailureDepth);
 
         LevelProps.Build(root.AddChild("Props"), level, line, m);
+        LevelSlalom.Build(root.AddChild("Slalom"), level, line, m);
         LevelScenery.Build(root.AddChild("Scenery"), level, line, m);
         if (ctx.CoinTemplate is { } coin) LevelPickups.Build(root, level, line, ctx, coin);
         else LevelProps.BuildMarkers(root.AddChild("Markers"), level, line, m);

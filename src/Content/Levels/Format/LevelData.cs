@@ -49,6 +49,9 @@ public sealed class LevelData
 
     public IReadOnlyList<BallData> Balls { get; init; } = [];
 
+    /// <summary>Runs of gates standing on the road that the bike weaves through.</summary>
+    public IReadOnlyList<SlalomData> Slalom { get; init; } = [];
+
     public SceneryData Scenery { get; init; } = new();
 
     /// <summary>Where the finish volume stands; null puts it near the end of the track.</summary>
@@ -275,6 +278,26 @@ public sealed class BallData
     public TrackPlace Place { get; init; } = new();
 
     public bool Big { get; init; }
+}
+
+/// <summary>
+/// A run of <see cref="Count"/> slalom gates, <see cref="Spacing"/> metres apart from a place on the
+/// track. Each gate is a fence of pylons standing from one edge of the road, leaving
+/// <see cref="Passage"/> metres open at the other; the open side swaps from gate to gate, starting on
+/// the right when <see cref="FirstPassageRight"/>.
+/// </summary>
+public sealed class SlalomData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    public int Count { get; init; } = 4;
+
+    public float Spacing { get; init; } = 30f;
+
+    /// <summary>Width of road left open beside each gate, metres.</summary>
+    public float Passage { get; init; } = 5f;
+
+    public bool FirstPassageRight { get; init; } = true;
 }
 
 /// <summary>Generated city around the track: towers at the sides, seeded so a level always looks the same.</summary>

@@ -112,6 +112,20 @@ internal static class LevelReader
                 if (size is not ("small" or "big")) o.Fault("size", $"must be \"small\" or \"big\", not \"{size}\"");
                 return new BallData { Place = place, Big = size == "big" };
             }),
+            Slalom = ReadList(r, "slalom", faults, o =>
+            {
+                var place = ReadPlace(o);
+                var side = o.Text("side", "right");
+                if (side is not ("left" or "right")) o.Fault("side", $"must be \"left\" or \"right\", not \"{side}\"");
+                return new SlalomData
+                {
+                    Place = place,
+                    Count = o.Integer("count", 4, 1, 20),
+                    Spacing = o.Number("spacing", 30f, 10f, 200f),
+                    Passage = o.Number("passage", 5f, 3.5f, 16f),
+                    FirstPassageRight = side == "right",
+                };
+            }),
             Scenery = ReadScenery(r.Object("scenery")),
             Finish = r.Object("finish") is { } f ? Finished(f, ReadPlace(f)) : null,
             FailureDepth = r.Number("failureDepth", 30f, 10f, 200f),
