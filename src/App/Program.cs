@@ -72,6 +72,7 @@ if (options.TouchControls is { } touch)
     TouchControlsSetting.Write(game.Prefs, touch);
     log.Info($"On-screen controls: {TouchControlsSetting.Name(touch)} (kept in the settings).");
 }
+KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot) AutopilotRun.Prepare(game, region, level);
 game.LoadFirstScene(startIndex);
 

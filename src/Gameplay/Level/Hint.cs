@@ -1,6 +1,7 @@
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Effects;
 using VavozIvav.Gameplay.Engagement;
+using VavozIvav.Gameplay.Results;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
@@ -111,6 +112,9 @@ public partial class Hint : Behaviour
         GameConstants.levelCompleted = true;
         LocalAchievements.instance.OrNull()?.UnlockAchievement(GameConstants.GetUnlockedLevels().ToString(System.Globalization.CultureInfo.InvariantCulture));
         blocker.OrNull()?.SetActive(false);
+        // The success, the coins picked up on the way and what the result will pay are stored in
+        // one save, so a kill before the result panel can still be settled on the next start.
+        LevelSettlement.Record(Game.FindObjectOfType<GameOver>(includeInactive: true));
         PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelComplete);
         PlayerPrefs.Save();
         Invoke(nameof(EnsbleProgressionPanel), 3f);

@@ -131,6 +131,24 @@ public class LevelFormatTests
         Assert.Equal(["$.name", "$.health", "$.track.pieces[1].angle", "$.coins[0].count"], places);
     }
 
+    [Theory]
+    [InlineData("\"name\": \"Fixture\",", "\"name\": \"Fixture\", \"health\": 10, \"health\": 999,", "$.health", "is given twice")]
+    [InlineData("\"heading\": 0", "\"heading\": 0, \"heading\": 90", "$.track.start.heading", "is given twice")]
+    [InlineData("{ \"type\": \"straight\", \"length\": 200 }", "{ \"type\": \"straight\", \"length\": 200, \"length\": 20 }", "$.track.pieces[0].length", "is given twice")]
+    [InlineData("\"count\": 5 }", "\"count\": 5, \"count\": 6, \"count\": 7 }", "$.coins[0].count", "is given 3 times")]
+    [InlineData("\"track\": {", "\"track\": { \"width\": 12 }, \"track\": {", "$.track", "is given twice")]
+    public void A_field_given_more_than_once_refuses_the_file_naming_the_key_and_its_place(string find, string replace, string place, string message)
+    {
+        var json = LevelFileFixture.Json.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(LevelFileFixture.Json, json);
+        var result = LevelFiles.Load(LevelFileFixture.Name, json);
+        Assert.False(result.Ok);
+        Assert.Null(result.Level);
+        var fault = Assert.Single(result.Faults, f => f.Place == place);
+        Assert.Contains(message, fault.Message, StringComparison.Ordinal);
+        Assert.Contains($"{LevelFileFixture.Name}: {place}: {message}", result.Describe(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Comments_and_trailing_commas_are_allowed()
     {
