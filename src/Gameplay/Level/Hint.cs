@@ -39,6 +39,10 @@ public partial class Hint : Behaviour
     public BikeControl? bikeFound;
     public MeshRenderer? thisRenderer;
 
+    // A bike reports with each of its "Player" colliders, often in the same step; a volume that is
+    // already on its way out has had its one contact.
+    private bool _removed;
+
     protected override void Awake()
     {
         instance = this;
@@ -54,7 +58,7 @@ public partial class Hint : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag)) return;
+        if (!other.CompareTag(PlayerTag) || _removed) return;
         count++;
         if (_text.OrNull() is { } label)
         {
@@ -92,12 +96,14 @@ public partial class Hint : Behaviour
             PlayerPrefs.Save();
             ReviveDialog.instance.OrNull()?.SetActive(false);
             LevelEnable.instance.OrNull()?.GameOverPanel.OrNull()?.SetActive(true);
+            _removed = true;
             Game.Destroy(GameObject);
             return;
         }
 
         Debug.LogError("unknow");
         PlayEffect(SoundManager.instance.OrNull()?.positiveSound1);
+        _removed = true;
         Game.Destroy(GameObject);
     }
 

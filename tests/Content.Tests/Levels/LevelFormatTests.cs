@@ -69,6 +69,7 @@ public class LevelFormatTests
         { "a bridge too wide", r => LevelFileFixture.Piece(r, 5)["width"] = 10, "$.track.pieces[5].width", "must be from 3 to 7" },
         { "a hint on a piece that does not exist", r => r["hints"]![0]!["piece"] = 40, "$.hints[0].piece", "names piece 40" },
         { "a hint past the end", r => r["hints"]![0]!["at"] = 5000, "$.hints[0].at", "past the end" },
+        { "a hint waiting for something a rider cannot do", r => r["hints"]![0]!["until"] = "jump", "$.hints[0].until", "expected throttle, brake, steer, boost" },
         { "a checkpoint over a jump's gap", r => r["checkpoints"]![0] = new JsonObject { ["piece"] = 3, ["at"] = 20 }, "$.checkpoints[0].at", "over the void" },
         { "a checkpoint too close to the start", r => r["checkpoints"]![0]!["piece"] = 0, "$.checkpoints[0].at", "from the start" },
         { "a boost pad off the track", r => r["boostPads"]![0]!["offset"] = 9, "$.boostPads[0].offset", "off the 12 m wide track" },

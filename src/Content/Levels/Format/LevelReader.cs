@@ -81,7 +81,10 @@ internal static class LevelReader
             Hints = ReadList(r, "hints", faults, o =>
             {
                 var place = ReadPlace(o);
-                return new HintData { Place = place, Text = o.Text("text", required: true) };
+                var until = o.Text("until");
+                if (!HintGoals.TryParse(until, out var goal))
+                    o.Fault("until", $"\"{until}\" is not something a rider does (expected {string.Join(", ", HintGoals.Names)})");
+                return new HintData { Place = place, Text = o.Text("text", required: true), Until = goal };
             }),
             Coins = ReadList(r, "coins", faults, o => new CoinRowData
             {
