@@ -1,3 +1,4 @@
+using VavozIvav.Content.Consent;
 using VavozIvav.Content.Showcase;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
@@ -5,8 +6,9 @@ using VavozIvav.Platform.Core;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// The build list. Indices matter: the first scene starts the game, the main menu is found by index 1,
-/// and a level that runs out of time a second time loads index 4.
+/// The build list. Indices matter: the first scene (the consent screen) starts the game and hands over
+/// to the next, the main menu at index 1; a level that runs out of time a second time loads index 4.
+/// The showcase is only reached by name (--scene Showcase).
 /// </summary>
 public static class GameScenes
 {
@@ -20,8 +22,7 @@ public static class GameScenes
     public const string Showcase = "Showcase";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        // Until the consent screen exists the showcase opens the game and hands over to the menu.
-        .Add(Consent, Attached(OpeningScene.Build))
+        .Add(Consent, Attached(game => ConsentScene.Build(game)))
         .Add(MainMenu, Attached(PlaceholderScenes.MainMenu))
         .Add(Region, Attached(RegionScene.Build))
         .Add(Training, Attached(PlaceholderScenes.Training))

@@ -56,9 +56,28 @@ public partial class Hint : Behaviour
         count = 0;
     }
 
+    // One contact per rider entry: a bike is several colliders, and all of them pass through a
+    // failure volume when it falls, so only the first of a body's colliders to enter counts.
+    private readonly Dictionary<object, int> _inside = new();
+
+    private static object BodyOf(Collider c) => (object?)c.attachedRigidbody ?? c.GameObject;
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(PlayerTag)) return;
+        var body = BodyOf(other);
+        if (!_inside.TryGetValue(body, out var n)) return;
+        if (n <= 1) _inside.Remove(body);
+        else _inside[body] = n - 1;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerTag) || _removed) return;
+        var body = BodyOf(other);
+        _inside.TryGetValue(body, out var already);
+        _inside[body] = already + 1;
+        if (already > 0) return;
         count++;
         if (_text.OrNull() is { } label)
         {
