@@ -20,6 +20,8 @@ public static class GameScenes
     public const string GamePlay = "GamePlay";
     public const string ColourGaragePlay = "Gameplay";
     public const string Showcase = "Showcase";
+    public const string Settings = "Settings";
+    public const string ProfilePicture = "ProfilePicture";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Consent, Attached(game => ConsentScene.Build(game)))
@@ -31,7 +33,10 @@ public static class GameScenes
         .Add(GamePlay, Attached(RegionScene.Build))
         .Add(ColourGaragePlay, Attached(RegionScene.Build))
         .Add(Showcase, Attached(ShowcaseScene.Build))
-        .Add("TestTrack", Attached(TestTrackScene.Build));
+        .Add("TestTrack", Attached(TestTrackScene.Build))
+        // The desktop settings alone, to be tried without the menu.
+        .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
+        .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>

@@ -64,8 +64,8 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    /// <summary>How far one key or d-pad step moves the value: 1 for whole numbers, else a twentieth of the range.</summary>
-    public float KeyStep => _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+    /// <summary>How far one key or d-pad step moves the value; 0 takes 1 for whole numbers, else a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
 
     /// <summary>Keys along the slider's own axis nudge the value; the others move the focus on.</summary>
     public bool OnMove(MoveDirection direction)
@@ -79,7 +79,8 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
             sign = direction == MoveDirection.Up ? 1f : -1f;
         else return false;
         if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
-        Value = _value + sign * KeyStep * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
+        var step = KeyStep > 0 ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + sign * step * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
         return true;
     }
 

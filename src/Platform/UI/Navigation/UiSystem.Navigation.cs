@@ -13,7 +13,10 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _candidates = new(32);
     private int _nextScopeOrder;
     private NavigationScope? _leading;
+    private bool _entryPending;
     private Dropdown? _openList;
+    private Selectable? _lastFocus;
+    private Selectable? _scrolledTo;
     private MoveDirection? _stickHeld;
     private float _stickRepeatAt;
     private FocusRing? _ring;
@@ -26,6 +29,15 @@ public sealed partial class UiSystem
 
     /// <summary>Moves the focus to <paramref name="widget"/> as the keys would (null clears it).</summary>
     public void Focus(Selectable? widget) => SetSelected(widget?.GameObject);
+
+    /// <summary>
+    /// While true the keys and the gamepad move, press and go back with nothing here: a screen waiting
+    /// for a key to bind reads them itself. The focus and its ring stay where they are.
+    /// </summary>
+    public bool NavigationSuspended { get; set; }
+
+    /// <summary>The pointer was used more recently than the keys or the gamepad; the focus ring fades until the next key.</summary>
+    public bool PointerInUse => Game.Input.PointerUsedAt > Game.Input.KeysUsedAt;
 
     internal void Register(NavigationScope s)
     {
@@ -50,53 +62,94 @@ public sealed partial class UiSystem
         {
             if (_leading.OrNull() is { } old && Focused is { } f && IsUnder(f, old.Transform)) old.lastFocused = f;
             _leading = scope;
-            if (scope is not null) Focus(Pick(scope.LastFocused, scope) ?? (scope.FocusOnStart ? Entry(scope, scope.Transform) : null));
+            _lastFocus = null;
+            _entryPending = scope is not null;
+            // The widget of the screen below no longer takes Enter.
+            if (scope is not null && Focused is { } stale && !IsUnder(stale, scope.Transform)) SetSelected(null);
         }
         if (scope is null)
         {
             _ring?.Hide();
             return;
         }
+        if (_entryPending) TakeOver(scope);
 
         var input = Game.Input;
-        // An open drop-down list is a scope of its own until it closes.
+        // An open drop-down list is a scope of its own until it closes; then the focus is back on its box.
         var list = OpenList();
         var root = list?.ListObject?.Transform ?? scope.Transform;
         if (list is not null && !ReferenceEquals(list, _openList)) FocusRow(list);
-        else if (list is null && _openList.OrNull() is { } closed && Focused is null) Focus(closed);
+        else if (list is null && _openList.OrNull() is { IsActiveAndEnabled: true } closed && (Focused is not { } now || !IsUnder(now, scope.Transform))) Focus(closed);
         _openList = list;
 
-        FollowPointer(root);
+        if (!NavigationSuspended) FollowPointer(root);
         if (Focused is not { } current || !IsUnder(current, root) || !current.IsInteractable())
         {
             current = null;
             if (Focused is { } gone && !IsUnder(gone, root)) SetSelected(null);
         }
 
-        if (ReadStep(input) is { } step)
+        if (!NavigationSuspended) ReadKeys(scope, root, current, list);
+
+        var ringed = Focused is { } shown && IsUnder(shown, root) ? shown : null;
+        if (ringed is not null) _lastFocus = ringed;
+        if (ringed is null || PointerInUse) _scrolledTo = null;
+        else if (!ReferenceEquals(ringed, _scrolledTo) && ringed.GetComponent<RectTransform>() is { HasLayout: true })
+        {
+            // Keys scroll their widget into view once; a pointer user scrolls for themselves.
+            ScrollTo(ringed);
+            _scrolledTo = ringed;
+        }
+        (_ring ??= new FocusRing()).Follow(ringed, !PointerInUse, Game.Time.UnscaledDeltaTime, Game.Time.RealtimeSinceStartup);
+    }
+
+    private void ReadKeys(NavigationScope scope, Transform root, Selectable? current, Dropdown? list)
+    {
+        var input = Game.Input;
+        // A widget that let go of the focus itself (a text box left with Enter) leaves the keys where it was.
+        var from = current ?? (_lastFocus.OrNull() is { } last && IsReachable(last, root) ? last : null);
+        var editing = current is InputField { IsFocused: true };
+        if (ReadStep(input, editing) is { } step)
         {
             // With nothing focused, the first step only shows where the focus starts.
-            if (current is null) Focus(Entry(scope, root));
-            else if (current is not IMoveHandler h || !h.OnMove(step))
-            {
-                if (!(current is InputField && step is MoveDirection.Left or MoveDirection.Right))
-                    if (Nearest(current, step, root) is { } next) Focus(next);
-            }
+            if (from is null) Focus(Entry(scope, root));
+            else if (!ReferenceEquals(from, current)) Focus(Neighbour(from, step, root) ?? from);
+            else Move(from, step, root);
         }
-        if (input.GetKeyDown(Key.Tab))
+        if (input.GetKeyRepeat(Key.Tab))
         {
-            var next = current is null ? Entry(scope, root) : Step(current, root, input.ShiftHeld ? -1 : 1, scope.WrapTab);
+            var next = from is null ? Entry(scope, root) : Step(from, root, input.ShiftHeld ? -1 : 1, scope.WrapTab);
             if (next is not null) Focus(next);
         }
         if (input.GetKeyDown(Key.GamepadSouth) && Focused is { } press && IsUnder(press, root))
             Send<ISubmitHandler>(press.GameObject, static (h, _) => h.OnSubmit());
-        var back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadEast);
-        // Back closes an open list first (the list hears Escape itself); only then the screen.
+        var escape = input.GetKeyDown(Key.Escape);
+        var back = escape || input.GetKeyDown(Key.GamepadEast);
+        // Back closes an open list first, and Escape first ends an edit (the text box hears it itself); only then the screen.
         if (back && list is not null) list.Hide();
-        else if (back) scope.OnBack.Invoke();
+        else if (back && !(escape && editing)) scope.OnBack.Invoke();
+    }
 
-        if (Focused is { } shown && IsUnder(shown, root)) ScrollTo(shown);
-        (_ring ??= new FocusRing()).Follow(Focused is { } ringed && IsUnder(ringed, root) ? ringed : null, Game.Time.UnscaledDeltaTime, Game.Time.RealtimeSinceStartup);
+    /// <summary>
+    /// Where the focus lands when a scope takes over: where it was left, else (unless the scope waits
+    /// for a key, or the pointer is in use) its first widget. A screen that fades or lays itself in has
+    /// nothing to focus at first; it takes the focus as soon as it has.
+    /// </summary>
+    private void TakeOver(NavigationScope scope)
+    {
+        if (Focused is { } f && IsUnder(f, scope.Transform)) _entryPending = false; // the pointer or the code got there first
+        else if (Pick(scope.LastFocused, scope) is { } last)
+        {
+            Focus(last);
+            _entryPending = false;
+        }
+        // A pointer user is not shown a focus they did not ask for; nor is a question whose answers stand equal.
+        else if (!scope.FocusOnStart || PointerInUse) _entryPending = false;
+        else if (Entry(scope, scope.Transform) is { } first)
+        {
+            Focus(first);
+            _entryPending = false;
+        }
     }
 
     private NavigationScope? NewestScope()
@@ -141,12 +194,13 @@ public sealed partial class UiSystem
             if (!ReferenceEquals(Focused, hovered)) Focus(hovered);
     }
 
-    private MoveDirection? ReadStep(InputState input)
+    /// <summary>The step of the arrows, the d-pad or the stick; a text box being edited keeps Left and Right for its caret.</summary>
+    private MoveDirection? ReadStep(InputState input, bool editing)
     {
         if (input.GetKeyRepeat(Key.UpArrow) || input.GetKeyRepeat(Key.GamepadDpadUp)) return MoveDirection.Up;
         if (input.GetKeyRepeat(Key.DownArrow) || input.GetKeyRepeat(Key.GamepadDpadDown)) return MoveDirection.Down;
-        if (input.GetKeyRepeat(Key.LeftArrow) || input.GetKeyRepeat(Key.GamepadDpadLeft)) return MoveDirection.Left;
-        if (input.GetKeyRepeat(Key.RightArrow) || input.GetKeyRepeat(Key.GamepadDpadRight)) return MoveDirection.Right;
+        if ((input.GetKeyRepeat(Key.LeftArrow) && !editing) || input.GetKeyRepeat(Key.GamepadDpadLeft)) return MoveDirection.Left;
+        if ((input.GetKeyRepeat(Key.RightArrow) && !editing) || input.GetKeyRepeat(Key.GamepadDpadRight)) return MoveDirection.Right;
         return ReadStick(input);
     }
 
@@ -177,19 +231,53 @@ public sealed partial class UiSystem
         return dir;
     }
 
-    /// <summary>Fills the candidate list with the usable widgets under <paramref name="root"/>, in reading order.</summary>
+    /// <summary>
+    /// A step from the focused widget: the widget uses it itself when it can (a slider along its axis),
+    /// else the focus goes to its explicit target that way, else to the nearest widget that way.
+    /// </summary>
+    private void Move(Selectable from, MoveDirection step, Transform root)
+    {
+        var comps = from.GameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IMoveHandler h && comps[i] is Behaviour { IsActiveAndEnabled: true } && h.OnMove(step)) return;
+        if (Neighbour(from, step, root) is { } next) Focus(next);
+    }
+
+    private Selectable? Neighbour(Selectable from, MoveDirection step, Transform root)
+    {
+        if (from.GetComponent<ExplicitNavigation>() is { IsActiveAndEnabled: true } ex && ex.Towards(step).OrNull() is { } to && IsReachable(to, root))
+            return to;
+        return Nearest(from, step, root);
+    }
+
+    /// <summary>Whether the keys can reach <paramref name="s"/> now: usable, laid out, showing and under <paramref name="root"/>.</summary>
+    private static bool IsReachable(Selectable s, Transform root)
+    {
+        if (!s.IsAlive || !s.IsInteractable() || !IsUnder(s, root)) return false;
+        var rt = s.GetComponent<RectTransform>();
+        if (rt is null || !rt.HasLayout || rt.CanvasRect.Width <= 0 || rt.CanvasRect.Height <= 0) return false;
+        if (s.GameObject.GetComponent<Button>() is { Transition: SelectionTransition.None, PlaysClickSound: false }) return false; // click-away blockers
+        return !IsFadedOut(s);
+    }
+
+    /// <summary>A widget under a canvas group faded out completely cannot be seen, so the keys pass it by.</summary>
+    private static bool IsFadedOut(Selectable s)
+    {
+        for (var t = s.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { Alpha: <= 0.01f } g && g.IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fills the candidate list with the widgets the keys can reach under <paramref name="root"/>, in reading order.</summary>
     private void Collect(Transform root)
     {
         _candidates.Clear();
         for (var i = 0; i < selectables.Count; i++)
-        {
-            var s = selectables[i];
-            if (!s.IsAlive || !s.IsInteractable() || !IsUnder(s, root)) continue;
-            var rt = s.GetComponent<RectTransform>();
-            if (rt is null || !rt.HasLayout || rt.CanvasRect.Width <= 0 || rt.CanvasRect.Height <= 0) continue;
-            if (s.GameObject.GetComponent<Button>() is { Transition: SelectionTransition.None, PlaysClickSound: false }) continue; // click-away blockers
-            _candidates.Add(s);
-        }
+            if (IsReachable(selectables[i], root)) _candidates.Add(selectables[i]);
         _candidates.Sort(ReadingOrder);
     }
 
@@ -213,7 +301,7 @@ public sealed partial class UiSystem
     private Selectable? Entry(NavigationScope scope, Transform root) =>
         Pick(scope.FirstSelected, scope) is { } f && IsUnder(f, root) ? f : First(root);
 
-    private Selectable? Pick(Selectable? wanted, NavigationScope scope) =>
+    private static Selectable? Pick(Selectable? wanted, NavigationScope scope) =>
         wanted.OrNull() is { } w && w.IsInteractable() && IsUnder(w, scope.Transform) ? w : null;
 
     private Selectable? Step(Selectable current, Transform root, int by, bool wrap)
@@ -232,13 +320,17 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The widget the step leads to: among those whose middle lies ahead in that direction, the one with
-    /// the least distance ahead plus twice the distance aside, so a step keeps to its row or column.
+    /// The widget the step leads to, among those whose middle lies ahead by more than half the thinner
+    /// one's depth that way. Widgets that share the current one's row (or column, for up and down) come
+    /// first; among them, or else among all, the one with the least distance ahead plus twice the
+    /// distance aside wins, so a step keeps to its row or column.
     /// </summary>
     private Selectable? Nearest(Selectable current, MoveDirection step, Transform root)
     {
         Collect(root);
-        var from = Middle(current);
+        var a = current.GetComponent<RectTransform>()!.ScreenRect;
+        var from = Middle(a);
+        var horizontal = step is MoveDirection.Left or MoveDirection.Right;
         var dir = step switch
         {
             MoveDirection.Up => new Vector2(0, -1),
@@ -246,30 +338,32 @@ public sealed partial class UiSystem
             MoveDirection.Left => new Vector2(-1, 0),
             _ => new Vector2(1, 0),
         };
-        Selectable? best = null;
-        var bestScore = float.MaxValue;
+        Selectable? inLine = null, loose = null;
+        float inLineScore = float.MaxValue, looseScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (ReferenceEquals(c, current)) continue;
-            var d = Middle(c) - from;
+            var b = c.GetComponent<RectTransform>()!.ScreenRect;
+            var d = Middle(b) - from;
             var ahead = Vector2.Dot(d, dir);
-            if (ahead <= 1f) continue;
+            // A widget beside this one, a little lower or further, is not the next one that way.
+            var depth = horizontal ? MathF.Min(a.Width, b.Width) : MathF.Min(a.Height, b.Height);
+            if (ahead <= MathF.Max(1f, depth * 0.5f)) continue;
             var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             var score = ahead + aside * 2f;
-            if (score < bestScore)
+            var overlap = horizontal
+                ? MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y)
+                : MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+            if (overlap > 0f)
             {
-                bestScore = score;
-                best = c;
+                if (score < inLineScore) (inLineScore, inLine) = (score, c);
             }
+            else if (score < looseScore) (looseScore, loose) = (score, c);
         }
-        return best;
+        return inLine ?? loose;
     }
 
-    private static Vector2 Middle(Selectable s)
-    {
-        var r = s.GetComponent<RectTransform>()!.ScreenRect;
-        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-    }
+    private static Vector2 Middle(System.Drawing.RectangleF r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
     private static bool IsUnder(Component c, Transform root)
     {
