@@ -37,9 +37,9 @@ if (options.PrintPrefs)
     return 0;
 }
 
-if ((options.Region is not null || options.Level is not null) && !options.Autopilot)
+if ((options.Region is not null || options.Level is not null || options.Rider is not null) && !options.Autopilot)
 {
-    Console.Error.WriteLine("--region and --level choose what --autopilot rides; add --autopilot.");
+    Console.Error.WriteLine("--region, --level and --rider choose what --autopilot rides and who rides it; add --autopilot.");
     return 2;
 }
 var region = options.Region ?? 1;
@@ -66,7 +66,7 @@ var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 GameRuntime.IsEditor = options.Editor;
 AdSettings.ModeOverride = options.Ads;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
-if (options.Autopilot) AutopilotRun.Prepare(game, region, level);
+if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 game.LoadFirstScene(startIndex);
 
 if (options.Headless && options.Autopilot)
