@@ -1,5 +1,6 @@
 using System.Globalization;
 using VavozIvav.Content.Levels;
+using VavozIvav.Gameplay.Bike;
 using VavozIvav.Platform.Ads;
 
 namespace VavozIvav.App;
@@ -29,6 +30,7 @@ public sealed class AppOptions
     public int? Region { get; private set; }
     public int? Level { get; private set; }
     public RiderKind? Rider { get; private set; }
+    public TouchControlsMode? TouchControls { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -65,6 +67,9 @@ public sealed class AppOptions
           --ads always|never|flaky
                                  whether ads load every time, never, or only sometimes
                                  (default: the data folder's ads.json, else always)
+          --touch-controls always|auto
+                                 show the on-screen driving controls all the time, or only while
+                                 the mouse or touch is in use (default auto); kept in the settings
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
@@ -139,6 +144,12 @@ public sealed class AppOptions
                         var mode = Next();
                         if (!AdModes.TryParse(mode, out var ads)) throw new FormatException($"--ads needs {AdModes.Choices}, not '{mode}'.");
                         o.Ads = ads;
+                        break;
+                    case "--touch-controls":
+                        var shown = Next();
+                        if (!TouchControlsSetting.TryParse(shown, out var touch))
+                            throw new FormatException($"--touch-controls needs {TouchControlsSetting.Choices}, not '{shown}'.");
+                        o.TouchControls = touch;
                         break;
                     default: throw new FormatException($"Unknown option '{a}'. Try --help.");
                 }

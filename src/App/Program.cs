@@ -2,6 +2,7 @@ using System.Globalization;
 using VavozIvav.App;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Scenes;
+using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
@@ -66,6 +67,11 @@ var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 GameRuntime.IsEditor = options.Editor;
 AdSettings.ModeOverride = options.Ads;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);
+if (options.TouchControls is { } touch)
+{
+    TouchControlsSetting.Write(game.Prefs, touch);
+    log.Info($"On-screen controls: {TouchControlsSetting.Name(touch)} (kept in the settings).");
+}
 if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 game.LoadFirstScene(startIndex);
 

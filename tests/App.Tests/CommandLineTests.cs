@@ -11,7 +11,7 @@ public class CommandLineTests
     {
         var r = AppProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after" })
+        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls" })
             Assert.Contains(option, r.Stdout);
     }
 
@@ -21,6 +21,7 @@ public class CommandLineTests
     [InlineData("--seconds")]
     [InlineData("--width", "12")]
     [InlineData("--headless", "--scene", "Atlantis")]
+    [InlineData("--touch-controls", "sometimes")]
     public void Bad_arguments_fail_with_a_message(params string[] args)
     {
         var dir = AppProcess.NewDataDir();
@@ -44,6 +45,19 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(["Currency int 1500", "Sound float 0.5", "levelState string complete"], lines);
+    }
+
+    [Fact]
+    public void The_touch_controls_option_is_kept_in_the_settings_until_changed()
+    {
+        var dir = AppProcess.NewDataDir();
+        Assert.Equal(0, AppProcess.Run(["--headless", "--seconds", "0.1", "--data-dir", dir, "--touch-controls", "always"]).ExitCode);
+        Assert.Contains("TouchControls string always", AppProcess.Run(["--data-dir", dir, "--print-prefs"]).Stdout);
+        // A later start without the option keeps the choice; naming the other one replaces it.
+        Assert.Equal(0, AppProcess.Run(["--headless", "--seconds", "0.1", "--data-dir", dir]).ExitCode);
+        Assert.Contains("TouchControls string always", AppProcess.Run(["--data-dir", dir, "--print-prefs"]).Stdout);
+        Assert.Equal(0, AppProcess.Run(["--headless", "--seconds", "0.1", "--data-dir", dir, "--touch-controls", "auto"]).ExitCode);
+        Assert.Contains("TouchControls string auto", AppProcess.Run(["--data-dir", dir, "--print-prefs"]).Stdout);
     }
 
     [Fact]

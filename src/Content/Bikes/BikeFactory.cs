@@ -24,9 +24,7 @@ public static class BikeFactory
         var materials = new BikeMaterials(look);
         var parts = BikeModel.Build(root, look, materials);
 
-        // The bike's volume: a tall block around rider and battery, and a thin keel from nose to
-        // tail. Kept short, the block gives a low turning inertia, so the tyres can swing the bike
-        // round against its grounded angular drag; its height keeps the pitch steady.
+        // The bike's volume: a tall block around rider and battery, and a thin keel from nose to tail.
         var core = root.AddComponent<BoxCollider>();
         core.center = Root(0f, 1.0f, -0.1f);
         core.size = new Vector3(0.5f, 1.3f, 0.9f);
@@ -41,6 +39,7 @@ public static class BikeFactory
         rb.neverSleep = true;
         rb.continuousDetection = true;
         rb.centerOfMass = BikeTuning.CentreOfMass;
+        rb.inertiaTensor = BikeTuning.Inertia;
 
         var sounds = BikeAudio.Create(root);
 

@@ -9,12 +9,17 @@ namespace VavozIvav.Content.Hud;
 /// <summary>
 /// The in-level controls panel: steering at the bottom left; throttle, brake / reverse, hand-brake
 /// and boost at the bottom right; the pause button top left, hidden until the panel shows it. The
-/// same five operations are bound to keyboard and gamepad by <see cref="OnScreenControls"/>.
+/// same five operations are bound to keyboard and gamepad by <see cref="OnScreenControls"/>. The
+/// driving buttons sit in one group that <see cref="ControlsVisibility"/> fades out during keyboard
+/// or gamepad play; the pause button stays.
 /// </summary>
 public static class ControlsBuilder
 {
     public const string PanelName = "MobileControls";
     public const string PauseName = "PauseButton";
+
+    /// <summary>The group of the driving buttons, under the panel.</summary>
+    public const string DriveName = "Drive";
 
     /// <summary>Height taken by the right-hand cluster, so the dashboard can sit above it.</summary>
     public const float RightClusterHeight = 410f;
@@ -24,7 +29,10 @@ public static class ControlsBuilder
         var theme = UiTheme.Default;
         var panel = UiFactory.CreateRect(parent, PanelName);
         panel.Stretch();
-        var p = panel.Transform;
+        var drive = UiFactory.CreateRect(panel.Transform, DriveName);
+        drive.Stretch();
+        var group = drive.GameObject.AddComponent<CanvasGroup>();
+        var p = drive.Transform;
 
         var buttons = new List<ControlButton>
         {
@@ -36,12 +44,13 @@ public static class ControlsBuilder
             Button(p, "Boost", BikeControlAction.Boost, UiIcon.Bolt, theme.Reward, 120f, new Vector2(1f, 0f), new Vector2(-100f, 286f)),
         };
 
-        var pause = UiFactory.CreateIconButton(p, PauseName, UiIcon.Pause, 96f);
+        var pause = UiFactory.CreateIconButton(panel.Transform, PauseName, UiIcon.Pause, 96f);
         pause.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(48f, -40f), new Vector2(96f, 96f));
         pause.GameObject.SetActive(false);
 
         var controls = panel.GameObject.AddComponent<OnScreenControls>();
         controls.buttons = buttons.ToArray();
+        panel.GameObject.AddComponent(new ControlsVisibility { group = group, buttons = controls.buttons });
         var mobile = new MobileControls { PauseButton = pause.GameObject };
         panel.GameObject.AddComponent(mobile);
         return mobile;

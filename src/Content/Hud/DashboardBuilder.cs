@@ -1,4 +1,5 @@
 using System.Numerics;
+using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.RiderCamera;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Rendering;
@@ -7,61 +8,67 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.Content.Hud;
 
 /// <summary>
-/// The dashboard in the bottom-right corner: tachometer dial, speed, gear letter and boost meter in
-/// a glass panel, wired into the chase camera's <see cref="BikeCamera.BikeUIClass"/>.
+/// The dashboard in the bottom-right corner: a small glass strip with the tachometer dial, the speed
+/// with the gear beside it, and the boost meter under them, wired into the chase camera's
+/// <see cref="BikeCamera.BikeUIClass"/>. It is kept compact so the road ahead stays in view.
 /// </summary>
 public static class DashboardBuilder
 {
     public const string PanelName = "Dashboard";
-    public static readonly Vector2 Size = new(520f, 240f);
+    public static readonly Vector2 Size = new(390f, 150f);
 
-    private const float DialSize = 200f;
-    private static readonly Vector2 DialCentre = new(125f, 120f);
+    private const float DialSize = 126f;
+    private static readonly Vector2 DialCentre = new(75f, 75f);
 
-    /// <summary>Builds the panel under <paramref name="parent"/>, its bottom-right corner at <paramref name="offset"/> from the parent's.</summary>
-    public static Image Build(Transform parent, BikeCamera camera, Vector2 offset)
+    /// <summary>Gap between the dashboard and the screen's edges, and between it and the buttons below it.</summary>
+    public const float Margin = 32f;
+
+    /// <summary>
+    /// Builds the panel under <paramref name="parent"/> in the bottom-right corner; while
+    /// <paramref name="controls"/> show, it rides above the right-hand buttons
+    /// (<paramref name="clusterHeight"/> tall) instead.
+    /// </summary>
+    public static Image Build(Transform parent, BikeCamera camera, ControlsVisibility? controls, float clusterHeight)
     {
         var theme = UiTheme.Default;
         var panel = UiFactory.CreatePanel(parent, PanelName, Size);
-        panel.RectTransform.Place(new Vector2(1f, 0f), offset, Size);
+        var low = new Vector2(-Margin, Margin);
+        panel.RectTransform.Place(new Vector2(1f, 0f), low, Size);
         panel.RaycastTarget = false;
+        panel.GameObject.AddComponent(new DashboardDock { controls = controls, low = low, high = new Vector2(-Margin, clusterHeight + Margin * 0.5f) });
         var p = panel.Transform;
 
         var dial = Dial(p);
         camera.BikeUI.tachometerNeedle = dial.needle;
 
-        var speed = UiFactory.CreateText(p, "Speed", "0", 104f, TextAnchor.MiddleRight, theme.Text, bold: true);
+        var speed = UiFactory.CreateText(p, "Speed", "0", 84f, TextAnchor.MiddleRight, theme.Text, bold: true);
         speed.TabularDigits = true;
         speed.Wrap = false;
         speed.Glow = true;
-        At(speed.RectTransform, new Vector2(240f, 104f), new Vector2(255f, 116f));
+        At(speed.RectTransform, new Vector2(150f, 54f), new Vector2(160f, 86f));
         camera.BikeUI.speedText = speed;
 
-        var caption = UiFactory.CreateText(p, "SpeedCaption", "SPEED", theme.FontSmall, TextAnchor.MiddleRight, theme.TextDim);
-        caption.Wrap = false;
-        At(caption.RectTransform, new Vector2(240f, 78f), new Vector2(255f, 34f));
-
-        var gearBox = UiFactory.CreateImage(p, "GearBox", new Vector2(68f, 68f), theme.Accent.WithAlpha(0.8f), UiShape.Rounded);
+        var gearBox = UiFactory.CreateImage(p, "GearBox", new Vector2(56f, 56f), theme.Accent.WithAlpha(0.8f), UiShape.Rounded);
         gearBox.Look = UiLook.Outline;
-        gearBox.CornerRadius = 14f;
+        gearBox.CornerRadius = 12f;
         gearBox.RaycastTarget = false;
-        At(gearBox.RectTransform, new Vector2(242f, 18f), new Vector2(68f, 68f));
-        var gear = UiFactory.CreateText(gearBox.Transform, "Gear", "N", 50f, TextAnchor.MiddleCenter, Color.White, bold: true);
+        At(gearBox.RectTransform, new Vector2(320f, 68f), new Vector2(56f, 56f));
+        var gear = UiFactory.CreateText(gearBox.Transform, "Gear", "N", theme.FontBody, TextAnchor.MiddleCenter, Color.White, bold: true);
         gear.Wrap = false;
         gear.RectTransform.Stretch();
         camera.BikeUI.GearText = gear;
 
-        var bolt = UiFactory.CreateIcon(p, "BoostIcon", UiIcon.Bolt, 34f, Color.Yellow);
-        At(bolt.RectTransform, new Vector2(322f, 34f), new Vector2(34f, 34f));
-        var track = UiFactory.CreateImage(p, "BoostTrack", new Vector2(134f, 26f), theme.Field, UiShape.Pill);
+        var bolt = UiFactory.CreateIcon(p, "BoostIcon", UiIcon.Bolt, 26f, Color.Yellow);
+        At(bolt.RectTransform, new Vector2(152f, 20f), new Vector2(26f, 26f));
+        var track = UiFactory.CreateImage(p, "BoostTrack", new Vector2(190f, 20f), theme.Field, UiShape.Pill);
         track.OutlineColor = Color.Yellow.WithAlpha(0.6f);
         track.OutlineWidth = 2f;
         track.RaycastTarget = false;
-        At(track.RectTransform, new Vector2(364f, 38f), new Vector2(134f, 26f));
-        var bar = UiFactory.CreateImage(track.Transform, "BoostBar", new Vector2(122f, 16f), Color.Yellow, UiShape.Pill);
+        At(track.RectTransform, new Vector2(186f, 23f), new Vector2(190f, 20f));
+        var bar = UiFactory.CreateImage(track.Transform, "BoostBar", new Vector2(180f, 12f), Color.Yellow, UiShape.Pill);
         bar.RaycastTarget = false;
         // The camera scales the bar along x from its left end.
-        bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(122f, 16f));
+        bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(180f, 12f));
         camera.BikeUI.barShiftGUI = bar;
 
         return panel;
@@ -85,7 +92,7 @@ public static class DashboardBuilder
 
         var inner = UiFactory.CreateImage(f, "Face", Vector2.Zero, Color.FromHex("#070C18"), UiShape.Circle);
         inner.RaycastTarget = false;
-        Centre(inner.RectTransform, DialSize - 26f);
+        Centre(inner.RectTransform, DialSize - 18f);
         var ring = UiFactory.CreateImage(f, "Ring", Vector2.Zero, theme.Accent.WithAlpha(0.45f), UiShape.Circle);
         ring.Look = UiLook.Outline;
         ring.OutlineWidth = 2f;
@@ -100,14 +107,14 @@ public static class DashboardBuilder
             var major = rpm % 1000 == 0;
             var tick = UiFactory.CreateImage(f, "Tick" + rpm, Vector2.Zero, rpm >= 4500 ? theme.Hazard : theme.TextDim, UiShape.Circle);
             tick.RaycastTarget = false;
-            var s = major ? 9f : 6f;
-            tick.RectTransform.Place(new Vector2(0.5f, 0.5f), dir * (DialSize * 0.5f - 24f), new Vector2(s, s));
+            var s = major ? 7f : 5f;
+            tick.RectTransform.Place(new Vector2(0.5f, 0.5f), dir * (DialSize * 0.5f - 17f), new Vector2(s, s));
         }
 
-        var dots = new RectTransform[6];
+        var dots = new RectTransform[5];
         for (var i = 0; i < dots.Length; i++)
         {
-            var size = 12f - i;
+            var size = 9f - i;
             var dot = UiFactory.CreateImage(f, "NeedleDot" + i, Vector2.Zero, i == dots.Length - 1 ? theme.Hazard : Color.White, UiShape.Circle);
             dot.RaycastTarget = false;
             dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
@@ -116,14 +123,14 @@ public static class DashboardBuilder
 
         var hub = UiFactory.CreateImage(f, "Needle", Vector2.Zero, theme.Accent, UiShape.Circle);
         hub.RaycastTarget = false;
-        Centre(hub.RectTransform, 22f);
+        Centre(hub.RectTransform, 16f);
 
         var dial = face.GameObject.AddComponent<TachometerDial>();
         dial.needle = hub;
         dial.arc = arc;
         dial.dots = dots;
-        dial.innerRadius = 20f;
-        dial.outerRadius = DialSize * 0.5f - 36f;
+        dial.innerRadius = 14f;
+        dial.outerRadius = DialSize * 0.5f - 27f;
         return dial;
     }
 

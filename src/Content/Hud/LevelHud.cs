@@ -1,4 +1,3 @@
-using System.Numerics;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.RiderCamera;
 using VavozIvav.Platform.Core;
@@ -21,8 +20,7 @@ public static class LevelHud
     {
         var canvas = UiFactory.CreateCanvas(game, CanvasName, sortingOrder: 10);
         var controls = ControlsBuilder.Build(canvas.Transform);
-        // Above the right-hand buttons, clear of the bike in the middle of the view.
-        var dashboard = DashboardBuilder.Build(canvas.Transform, camera, new Vector2(-40f, ControlsBuilder.RightClusterHeight + 24f));
+        var dashboard = DashboardBuilder.Build(canvas.Transform, camera, controls.GetComponent<ControlsVisibility>(), ControlsBuilder.RightClusterHeight);
         return new LevelHudParts(canvas, dashboard, controls);
     }
 }

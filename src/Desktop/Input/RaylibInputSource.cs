@@ -42,6 +42,7 @@ public static class RaylibInputSource
     private static readonly bool[] s_mouseWas = new bool[InputState.MouseButtonCount];
     private static Vector2 s_mouseWasAt = new(float.NaN, float.NaN);
     private static bool s_padConnectedWas;
+    private static bool s_leftTriggerSeenAtRest, s_rightTriggerSeenAtRest;
     private static bool s_configured;
 
     /// <summary>Reads this frame's devices into <c>game.Input.Feed</c>; call once per frame, before <see cref="Game.Frame(float, float)"/>.</summary>
@@ -85,13 +86,14 @@ public static class RaylibInputSource
             feed.SetGamepadAxis(GamepadAxis.LeftStickY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
             feed.SetGamepadAxis(GamepadAxis.RightStickX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
             feed.SetGamepadAxis(GamepadAxis.RightStickY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
-            feed.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-            feed.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+            feed.SetGamepadAxis(GamepadAxis.LeftTrigger, Trigger(Raylib_cs.GamepadAxis.LeftTrigger, ref s_leftTriggerSeenAtRest));
+            feed.SetGamepadAxis(GamepadAxis.RightTrigger, Trigger(Raylib_cs.GamepadAxis.RightTrigger, ref s_rightTriggerSeenAtRest));
         }
         else if (s_padConnectedWas)
         {
             // Unplugged: let go of everything it held.
             s_padConnectedWas = false;
+            s_leftTriggerSeenAtRest = s_rightTriggerSeenAtRest = false;
             for (var i = 0; i < (int)GamepadAxis.Count; i++) feed.SetGamepadAxis((GamepadAxis)i, 0f);
             for (var i = 0; i < s_pad.Length; i++)
             {
@@ -130,6 +132,18 @@ public static class RaylibInputSource
         }
 
         feed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// A trigger's pull, 0 at rest to 1 fully pulled (Raylib reports −1 … 1). A driver that reports an
+    /// untouched axis as 0 would read as half pulled and hold the throttle half open, so a trigger
+    /// counts only once it has been seen at rest.
+    /// </summary>
+    private static float Trigger(Raylib_cs.GamepadAxis axis, ref bool seenAtRest)
+    {
+        var pull = (Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f;
+        if (pull < 0.1f) seenAtRest = true;
+        return seenAtRest ? pull : 0f;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

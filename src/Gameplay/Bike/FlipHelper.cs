@@ -17,7 +17,9 @@ public class FlipHelper : Behaviour
     protected override void Update()
     {
         var now = Game.Time.Time;
-        if (Transform.Up.Y > 0f)
+        // "Up" is against the pull: a bike riding a wall inside a gravity zone stands upright there.
+        var up = UpAgainstGravity(Game.Physics.Gravity);
+        if (Vector3.Dot(Transform.Up, up) > 0f)
         {
             m_LastTimeUp = now;
             return;
@@ -25,14 +27,12 @@ public class FlipHelper : Behaviour
         if (now - m_LastTimeUp <= MaxFlippedTime) return;
 
         // Lift it clear of whatever it lies on and keep only the heading.
-        var position = Transform.Position + Vector3.UnitY * 2f;
-        var rotation = Rot.Euler(0f, Transform.EulerAngles.Y, 0f);
-        if (GetComponent<Rigidbody>() is { } body)
-        {
-            // Through the body: a teleport also drops a turn the bike's own upright hold queued this frame.
-            body.position = position;
-            body.rotation = rotation;
-        }
-        else Transform.SetPositionAndRotation(position, rotation);
+        var position = Transform.Position + up * 2f;
+        var forward = Transform.Forward - up * Vector3.Dot(Transform.Forward, up);
+        if (forward.LengthSquared() < 1e-6f) forward = Vector3.Cross(Transform.Right, up);
+        Transform.SetPositionAndRotation(position, Rot.LookRotation(Vector3.Normalize(forward), up));
     }
+
+    private static Vector3 UpAgainstGravity(Vector3 gravity) =>
+        gravity.LengthSquared() > 1e-6f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
 }

@@ -7,11 +7,29 @@ namespace VavozIvav.Gameplay.Bike;
 /// <summary>
 /// Turns the on-screen controls, the keyboard and a gamepad into the chase camera's five bike
 /// operations. A value is sent only when it changes, and every release sends 0 or false, so no
-/// input is left behind when a control is let go.
+/// input is left behind when a control is let go. The gamepad is analogue: the left stick steers
+/// and the triggers give throttle (right) and brake / reverse (left) in proportion to how far
+/// they are pulled.
 /// </summary>
 public class OnScreenControls : Behaviour
 {
+    /// <summary>Stick deflection that still reads as straight ahead (worn sticks rest off centre).</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>Stick deflection that already gives full lock (sticks rarely reach their rim exactly).</summary>
+    public const float StickFullAt = 0.95f;
+
+    /// <summary>Trigger travel ignored at rest and the travel that already counts as fully pulled.</summary>
+    public const float TriggerDeadZone = 0.05f;
+    public const float TriggerFullAt = 0.95f;
+
     public ControlButton[] buttons = [];
+
+    /// <summary>Steering from the stick's x: 0 inside the dead zone, then rising evenly from 0 to full lock.</summary>
+    public static float StickSteer(float stickX) => AnalogResponse.Rescale(stickX, StickDeadZone, StickFullAt);
+
+    /// <summary>A trigger's pull as 0 … 1, past its dead zone.</summary>
+    public static float TriggerPull(float trigger) => AnalogResponse.Rescale(MathF.Max(0f, trigger), TriggerDeadZone, TriggerFullAt);
 
     private float _sentForward, _sentBack, _sentSteer;
     private bool _sentBrake, _sentBoost;
@@ -31,18 +49,14 @@ public class OnScreenControls : Behaviour
 
         var forward = Held(BikeControlAction.Throttle) || input.GetKey(Key.UpArrow) || input.GetKey(Key.W) || input.GetKey(Key.GamepadSouth)
             ? 1f
-            : MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger));
+            : TriggerPull(input.GetGamepadAxis(GamepadAxis.RightTrigger));
         var back = Held(BikeControlAction.BrakeReverse) || input.GetKey(Key.DownArrow) || input.GetKey(Key.S) || input.GetKey(Key.GamepadWest)
             ? -1f
-            : -MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.LeftTrigger));
+            : -TriggerPull(input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         var left = Held(BikeControlAction.SteerLeft) || input.GetKey(Key.LeftArrow) || input.GetKey(Key.A) || input.GetKey(Key.GamepadDpadLeft);
         var right = Held(BikeControlAction.SteerRight) || input.GetKey(Key.RightArrow) || input.GetKey(Key.D) || input.GetKey(Key.GamepadDpadRight);
         var steer = (right ? 1f : 0f) - (left ? 1f : 0f);
-        if (steer == 0f)
-        {
-            var stick = input.GetGamepadAxis(GamepadAxis.LeftStickX);
-            if (MathF.Abs(stick) > 0.15f) steer = Math.Clamp(stick, -1f, 1f);
-        }
+        if (steer == 0f) steer = StickSteer(input.GetGamepadAxis(GamepadAxis.LeftStickX));
         var handBrake = Held(BikeControlAction.HandBrake) || input.GetKey(Key.Space) || input.GetKey(Key.GamepadEast);
         var boost = Held(BikeControlAction.Boost) || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.GamepadRightShoulder);
 

@@ -54,6 +54,10 @@ public static class PrefKeys
     public const string PlayerPic = "KEM_Player_Pic";
     public const string DefaultPlayerName = "Guest";
 
+    // Settings
+    /// <summary>When the on-screen driving controls show: "auto" (while the pointer is in use) or "always".</summary>
+    public const string TouchControls = "TouchControls";
+
     // Engagement and services
     public const string RateUs = "rateUs";
     public const string UserConsent = "userConsent";

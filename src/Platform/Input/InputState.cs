@@ -18,6 +18,12 @@ public sealed class InputState
 
     public const float RepeatInterval = 0.04f;
 
+    /// <summary>Pointer movement (pixels in a frame) below this is jitter, not use.</summary>
+    public const float PointerMoveThreshold = 1f;
+
+    /// <summary>A stick or trigger counts as used once it is deflected this far.</summary>
+    public const float AnalogUseThreshold = 0.25f;
+
     private readonly Game _game;
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly bool[] _down = new bool[(int)Key.Count];
@@ -71,6 +77,18 @@ public sealed class InputState
     public bool AnyKey { get; private set; }
 
     public bool AnyKeyDown { get; private set; }
+
+    /// <summary>The pointer moved, pressed, held a button or scrolled this frame.</summary>
+    public bool PointerActive { get; private set; }
+
+    /// <summary>A key or gamepad button was held, or a stick or trigger deflected, this frame.</summary>
+    public bool KeysActive { get; private set; }
+
+    /// <summary>Real time of the last frame with <see cref="PointerActive"/>; negative infinity before the first.</summary>
+    public float PointerUsedAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Real time of the last frame with <see cref="KeysActive"/>; negative infinity before the first.</summary>
+    public float KeysUsedAt { get; private set; } = float.NegativeInfinity;
 
     /// <summary>Key (or gamepad button) held this frame.</summary>
     public bool GetKey(Key key) => Read(_held, key);
@@ -215,7 +233,21 @@ public sealed class InputState
         Array.Copy(feed.gamepadAxes, _gamepad, _gamepad.Length);
         feed.ClearEvents();
 
+        TrackDevices();
         foreach (var axis in _axes.Values) Smooth(axis, dt);
+    }
+
+    private void TrackDevices()
+    {
+        var buttons = false;
+        for (var b = 0; b < MouseButtonCount; b++) buttons |= _mouseHeld[b] || _mouseDown[b] || _mouseUp[b];
+        PointerActive = buttons || MouseScrollDelta != 0f || MouseDelta.LengthSquared() >= PointerMoveThreshold * PointerMoveThreshold;
+        var analog = false;
+        for (var i = 0; i < _gamepad.Length; i++) analog |= MathF.Abs(_gamepad[i]) >= AnalogUseThreshold;
+        KeysActive = AnyKey || analog;
+        var now = _game.Time.RealtimeSinceStartup;
+        if (PointerActive) PointerUsedAt = now;
+        if (KeysActive) KeysUsedAt = now;
     }
 
     private static bool RepeatTick(float heldTime, float dt)
@@ -254,10 +286,7 @@ public sealed class InputState
     private float GamepadValue(InputAxis axis)
     {
         if (axis.Gamepad is not { } g) return 0f;
-        var raw = _gamepad[(int)g];
-        var mag = MathF.Abs(raw);
-        if (mag < axis.DeadZone) return 0f;
-        return MathF.Sign(raw) * System.Math.Min(1f, (mag - axis.DeadZone) / (1f - axis.DeadZone));
+        return AnalogResponse.Rescale(_gamepad[(int)g], axis.DeadZone);
     }
 
     private float PointerAxis(InputAxis axis) => axis.Source switch

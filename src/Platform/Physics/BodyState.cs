@@ -26,6 +26,9 @@ internal sealed class BodyState
     public bool hasMoveTarget;
     public Vector3 moveTarget;
     public bool hasRotationTarget;
+
+    /// <summary>Transform version when the last move was queued: a later pose write drops the move.</summary>
+    public long moveQueuedVersion;
     public Quaternion rotationTarget;
     /// <summary>The kinematic body is travelling by velocity this step and stops at the end of it.</summary>
     public bool driven;

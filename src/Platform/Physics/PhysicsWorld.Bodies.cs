@@ -144,6 +144,9 @@ public sealed partial class PhysicsWorld
             local = new JSymmetricMatrix(i, 0, 0, i, 0, i);
         }
 
+        var given = b.inertiaTensor;
+        if (given.X > 0f && given.Y > 0f && given.Z > 0f) local = new JSymmetricMatrix(given.X, 0, 0, given.Y, 0, given.Z);
+
         if (!JSymmetricMatrix.Inverse(local, out var inverse))
         {
             var i = 1f / (0.1f * mass);
@@ -390,6 +393,7 @@ public sealed partial class PhysicsWorld
         if (b.state.body is null || !IsFinite(position)) return;
         b.state.hasMoveTarget = true;
         b.state.moveTarget = position;
+        b.state.moveQueuedVersion = ChainVersion(b.Transform, null);
         WakeBody(b.state);
     }
 
@@ -398,6 +402,7 @@ public sealed partial class PhysicsWorld
         if (b.state.body is null) return;
         b.state.hasRotationTarget = true;
         b.state.rotationTarget = Quaternion.Normalize(rotation);
+        b.state.moveQueuedVersion = ChainVersion(b.Transform, null);
         WakeBody(b.state);
     }
 
@@ -413,6 +418,9 @@ public sealed partial class PhysicsWorld
             if (version != s.chainVersion)
             {
                 s.chainVersion = version;
+                // The later write wins: a pose set after a move was queued cancels the move.
+                if ((s.hasMoveTarget || s.hasRotationTarget) && version != s.moveQueuedVersion)
+                    s.hasMoveTarget = s.hasRotationTarget = false;
                 if (s.kinematic && !s.hasMoveTarget && !s.hasRotationTarget && IsSmallMove(b, t.Position, t.Rotation))
                 {
                     // Travel there over the step so what stands on the body rides along.

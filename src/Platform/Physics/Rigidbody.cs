@@ -113,6 +113,24 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// Principal moments of inertia about the body's own axes (kg·m²). Zero in every axis (the
+    /// default) means they come from the colliders' shapes, scaled to <see cref="mass"/>.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get => _inertiaTensor;
+        set
+        {
+            var v = new Vector3(MathF.Max(0f, value.X), MathF.Max(0f, value.Y), MathF.Max(0f, value.Z));
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z) || _inertiaTensor == v) return;
+            _inertiaTensor = v;
+            Owner?.MassChanged(this);
+        }
+    }
+
+    private Vector3 _inertiaTensor;
+
     /// <summary>Centre of mass in the object's local axes, relative to its origin. Cheap to set every step.</summary>
     public Vector3 centerOfMass
     {

@@ -39,8 +39,8 @@ internal struct TyreContact
 
     public bool bumpActive;
 
-    /// <summary>Grip coefficients (force per unit load) allowed this substep, and the forward peak for the friction ellipse.</summary>
-    public float gripForward, gripSideways, peakForward;
+    /// <summary>Grip coefficients (force per unit load) allowed this substep.</summary>
+    public float gripForward, gripSideways;
 
     /// <summary>Accumulated impulses of the solve.</summary>
     public float bumpImpulse, forwardImpulse, sidewaysImpulse, brakeImpulse;

@@ -6,7 +6,8 @@ namespace VavozIvav.Platform.Physics;
 /// Solves the wheels of one body together, by sequential impulses: every wheel's brake, rolling grip,
 /// side grip and bump stop, a few passes over all wheels so that one wheel's push is seen by the others.
 /// Each grip impulse is capped by its friction curve times the normal load and never overshoots the
-/// impulse that would stop the slip, which keeps stiff tyres stable at the game's step.
+/// impulse that would stop the slip, which keeps stiff tyres stable at the game's step. The rolling and
+/// side curves act independently: there is no friction ellipse trading one against the other.
 /// </summary>
 internal static class TyreSolver
 {
@@ -91,15 +92,10 @@ internal static class TyreSolver
             else c.omega += (c.brakeImpulse - old) * c.invWheelInertia;
         }
 
-        // Side grip, from what the rolling grip leaves of the friction ellipse.
+        // Side grip, on its own curve: rolling grip in use (drive, brake) takes none of it, as the
+        // game's wheels are tuned for (a locked or spinning wheel still holds its line).
         {
             var limit = c.gripSideways * load;
-            var peak = c.peakForward * load;
-            if (peak > 0f)
-            {
-                var used = c.forwardImpulse / peak;
-                limit *= MathF.Sqrt(MathF.Max(0f, 1f - used * used));
-            }
             var vs = Vector3.Dot(body.PointVelocity(c.arm) - c.groundVelocity, c.sideways) + c.biasSideways;
             var old = c.sidewaysImpulse;
             c.sidewaysImpulse = System.Math.Clamp(old - vs / c.kSideways, -limit, limit);

@@ -145,7 +145,6 @@ public sealed partial class WheelCollider
         }
         c.gripForward = gripForward;
         c.gripSideways = gripSideways;
-        c.peakForward = fwdCurve.PeakValue;
 
         _grounded = true;
         _compression = springCompression;

@@ -13,7 +13,7 @@ public class HudTests
     private const int ScreenW = 1280;
     private const int ScreenH = 720;
 
-    private static string ControlPath(string name) => $"{LevelHud.CanvasName}/{ControlsBuilder.PanelName}/{name}";
+    private static string ControlPath(string name) => $"{LevelHud.CanvasName}/{ControlsBuilder.PanelName}/{ControlsBuilder.DriveName}/{name}";
 
     /// <summary>What the bike last received from the controls, as one comparable value.</summary>
     private static (float Forward, float Back, float Steer, bool HandBrake, bool Boost) Received(BikeControl b) =>

@@ -104,7 +104,7 @@ public class RideTests
 
         var (centre, radius) = Circles.Fit(points);
         var worst = points.Max(p => MathF.Abs(Vector2.Distance(p, centre) - radius));
-        Assert.InRange(radius, 12f, 45f);
+        Assert.InRange(radius, 6f, 45f);
         Assert.True(worst < radius * 0.08f, $"path strays {worst} m from a {radius} m circle");
         Assert.True(MathF.Abs(turned) > 360f, $"turned only {turned} degrees");
         Assert.Equal(MathF.Sign(steer), MathF.Sign(turned));

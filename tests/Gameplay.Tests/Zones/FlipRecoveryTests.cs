@@ -87,4 +87,31 @@ public class FlipRecoveryTests
         Assert.True(t.Bike.Transform.Up.Y > 0.95f);
         Assert.True(t.Rear.isGrounded, "it drops back onto its wheels");
     }
+
+    [Fact]
+    public void Under_a_turned_pull_up_is_against_the_pull_so_a_wall_ride_is_never_righted()
+    {
+        FlipHelper flip = null!;
+        GameObject go = null!;
+        using var test = GameplayGame.Start(g =>
+        {
+            go = g.CreateObject("Bike");
+            go.Transform.Rotation = Rot.Euler(0, 90, 90); // riding a wall: up axis horizontal, towards -z
+            flip = go.AddComponent<FlipHelper>();
+            flip.MaxFlippedTime = 1f;
+        });
+        var pull = -go.Transform.Up * 9.81f;
+        test.Game.Physics.Gravity = pull;
+        for (var i = 0; i < 20; i++) test.Game.Frame(0.25f);
+        Assert.Equal(test.Game.Time.Time, flip.m_LastTimeUp);
+
+        // Turned over on the wall: righted to stand against the same pull, heading kept.
+        var heading = go.Transform.Forward;
+        go.Transform.Rotation = Rot.LookRotation(heading, Vector3.Normalize(pull));
+        var before = go.Transform.Position;
+        for (var i = 0; i < 6; i++) test.Game.Frame(0.25f);
+        Assert.True(Vector3.Dot(go.Transform.Up, -Vector3.Normalize(pull)) > 0.999f);
+        Assert.True(Vector3.Dot(go.Transform.Forward, heading) > 0.999f);
+        Assert.Equal(2f, Vector3.Dot(go.Transform.Position - before, -Vector3.Normalize(pull)), 3);
+    }
 }

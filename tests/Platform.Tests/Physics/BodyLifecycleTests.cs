@@ -67,6 +67,32 @@ public class BodyLifecycleTests
         Assert.Equal(1f, rb.velocity.X, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Of_a_queued_turn_and_a_transform_write_in_one_frame_the_later_wins(bool writeLast)
+    {
+        using var s = new PhysicsScene();
+        var rb = s.Crate(new Vector3(0, 5, 0), Vector3.One);
+        rb.useGravity = false;
+        s.Steps(1);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        var placed = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        if (writeLast)
+        {
+            rb.MoveRotation(turn);
+            rb.Transform.SetPositionAndRotation(new Vector3(3, 5, 0), placed);
+        }
+        else
+        {
+            rb.Transform.SetPositionAndRotation(new Vector3(3, 5, 0), placed);
+            rb.MoveRotation(turn);
+        }
+        s.Steps(1);
+        Assert.True(MathF.Abs(Quaternion.Dot(writeLast ? placed : turn, rb.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(3f, rb.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void A_kinematic_platform_animated_through_its_transform_also_carries_its_load()
     {

@@ -132,6 +132,23 @@ public class RigidbodyTests
         Assert.Equal(rb.Transform.Position, rb.worldCenterOfMass);
     }
 
+    [Theory]
+    [InlineData(0f)]    // none given: from the shapes, a 1 × 1 × 2 crate of 100 kg has a yaw inertia of 41.7
+    [InlineData(10f)]   // given: it replaces the shapes' one
+    public void A_given_inertia_replaces_the_one_from_the_shapes(float givenYaw)
+    {
+        using var s = new PhysicsScene();
+        var rb = s.Crate(new Vector3(0, 5, 0), new Vector3(1, 1, 2));
+        rb.useGravity = false;
+        rb.mass = 100f;
+        if (givenYaw > 0f) rb.inertiaTensor = new Vector3(30f, givenYaw, 30f);
+        s.Steps(1);
+        rb.AddTorque(Vector3.UnitY * 5f, ForceMode.Impulse);
+        var spin = rb.angularVelocity.Y;
+        var inertia = givenYaw > 0f ? givenYaw : 100f * (1f + 4f) / 12f;
+        Assert.Equal(5f / inertia, spin, 3);
+    }
+
     [Fact]
     public void A_change_of_gravity_moves_a_resting_ball_the_other_way_even_asleep()
     {

@@ -29,7 +29,6 @@ public class WheelTyreSolverTests
             suspensionImpulse = Load * H,
             gripForward = grip,
             gripSideways = grip,
-            peakForward = grip,
         };
         return (body, c);
     }
@@ -76,14 +75,14 @@ public class WheelTyreSolverTests
     }
 
     [Fact]
-    public void Rolling_grip_leaves_less_side_grip_within_the_friction_ellipse()
+    public void A_locked_or_spinning_tyre_keeps_its_whole_side_grip()
     {
-        var sideOnly = Solve(Setup(new Vector3(5f, 0, 20f), 20f / 0.3f, grip: 1f)).contact;
-        var both = Solve(Setup(new Vector3(5f, 0, 20f), 0f, grip: 1f, brake: 1e6f)).contact;
-        Assert.Equal(-Load * H, sideOnly.sidewaysImpulse, 3);
-        var used = both.forwardImpulse / (Load * H);
-        var side = both.sidewaysImpulse / (Load * H);
-        Assert.True(MathF.Abs(side) < 0.9f);
-        Assert.Equal(1f, used * used + side * side, 3);
+        // Rolling free, locked by the brake, and spun up far past the road: the side push is grip × load each time.
+        var rolling = Solve(Setup(new Vector3(5f, 0, 20f), 20f / 0.3f, grip: 1f)).contact;
+        var locked = Solve(Setup(new Vector3(5f, 0, 20f), 0f, grip: 1f, brake: 1e6f)).contact;
+        var spinning = Solve(Setup(new Vector3(5f, 0, 20f), 200f, grip: 1f)).contact;
+        foreach (var c in new[] { rolling, locked, spinning }) Assert.Equal(-Load * H, c.sidewaysImpulse, 3);
+        Assert.Equal(-Load * H, locked.forwardImpulse, 3);
+        Assert.Equal(Load * H, spinning.forwardImpulse, 3);
     }
 }

@@ -8,14 +8,14 @@ namespace VavozIvav.Content.Levels;
 public sealed class SpeedPlan
 {
     /// <summary>Sideways grip the plan leans on in a flat bend, m/s².</summary>
-    public float CornerGrip { get; init; } = 4.5f;
+    public float CornerGrip { get; init; } = 8f;
 
     /// <summary>
     /// Fastest the bike swings its heading round with the bars at full lock, degrees a second: the
     /// body's damping, not the tyres, limits most bends, so a bend of radius R is taken at most at
     /// this rate times R.
     /// </summary>
-    public float TurnRate { get; init; } = 7.5f;
+    public float TurnRate { get; init; } = 24f;
 
     /// <summary>Deceleration the plan allows for, m/s².</summary>
     public float Braking { get; init; } = 4f;
