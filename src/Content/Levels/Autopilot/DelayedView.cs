@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace VavozIvav.Content.Levels;
 
-/// <summary>What a rider takes in of the bike at one moment, and what its own hand was doing then.</summary>
+/// <summary>What a rider takes in of the bike at one moment.</summary>
 /// <param name="Time">Game time of the look.</param>
 /// <param name="Position">Where the bike was.</param>
 /// <param name="Velocity">How it moved.</param>
@@ -12,10 +12,9 @@ namespace VavozIvav.Content.Levels;
 /// <param name="OnWall">Gravity pulled sideways.</param>
 /// <param name="Index">Station of the track line the bike was nearest.</param>
 /// <param name="BoostReady">The boost meter could be used.</param>
-/// <param name="Steering">The steering keys as the rider had them lately: −1 Left held, +1 Right held, smoothed.</param>
 public readonly record struct RiderView(
     float Time, Vector3 Position, Vector3 Velocity, Vector3 Forward, Vector3 Right,
-    bool Grounded, bool OnWall, int Index, bool BoostReady, float Steering)
+    bool Grounded, bool OnWall, int Index, bool BoostReady)
 {
     public float Speed => Velocity.Length();
 }

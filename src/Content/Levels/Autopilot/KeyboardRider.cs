@@ -30,13 +30,23 @@ public sealed class KeyboardRider : TrackRider
 {
     /// <summary>Seconds between the bike doing something and the rider acting on it.</summary>
     public const float ReactionTime = 0.15f;
+    public float reactionHack = ReactionTime;
+    public float rateHack = RateWindow;
+    public void pulseHack(float db, float rev, float th, float rest, float urgent) => _steerPulses = new() { Threshold = th, Rate = BarsRate, DeadBand = db, ReverseAfter = rev, Rest = rest, Urgent = urgent, Leak = leakHack };
+    public static float leakHack;
 
-    /// <summary>Seconds of travel looked ahead; the gains on offset and heading follow from it.</summary>
-    public float previewTime = 0.8f;
+    /// <summary>Seconds of travel to look ahead when choosing where to steer.</summary>
+    public float lookAheadTime = 0.8f;
 
-    public float minPreview = 8f;
+    public float minLookAhead = 8f;
 
-    public float maxPreview = 32f;
+    public float maxLookAhead = 32f;
+
+    /// <summary>Steering per degree between the bike's heading and the point ahead.</summary>
+    public float steerGain = 0.02f;
+
+    /// <summary>Steering per degree a second that angle changes by: damps the swing of the body.</summary>
+    public float steerDamping = 0.004f;
 
     /// <summary>Share of the heading judged by the direction of travel rather than the way the body points.</summary>
     public float courseShare = 0.5f;
@@ -44,37 +54,33 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Seconds the bars are left straight after a landing is seen.</summary>
     public float landingSettle = 0.35f;
 
-    /// <summary>Bends sharper than this (1 / radius) are braked for with Space, which leaves the front free to turn.</summary>
-    public float handBrakeBend = 1f / 40f;
+    /// <summary>In bends sharper than this (1 / radius) the rider brakes with Space only, which keeps the bike steady.</summary>
+    public float handBrakeBend = 1f / 300f;
 
-    /// <summary>Seconds over which the rider's sense of "how much am I steering" follows the keys.</summary>
-    private const float SteeringMemory = 0.3f;
+    /// <summary>Speed, m/s, below which letting go of every key is safe.</summary>
+    private const float CoastBelow = 8f;
 
-    /// <summary>Seconds between the two views a turn rate is judged from.</summary>
-    private const float TurnWindow = 0.1f;
+    /// <summary>Seconds between the two views the swing of the aim is judged from.</summary>
+    private const float RateWindow = 0.06f;
 
     private readonly DelayedView _views = new();
-    private readonly PulseTrain _steerPulses = new();
+    private PulseTrain _steerPulses = new() { Threshold = 0.012f, Rate = BarsRate, DeadBand = 0.08f, ReverseAfter = 0.3f, Leak = 0.1f };
+
+    /// <summary>How fast the handlebars follow a steering key, full lock per second: straight to full lock in about 0.3 s.</summary>
+    private const float BarsRate = 3.5f;
     private readonly PulseTrain _pedalPulses = new();
-    private readonly SteeringFeel _feel = new();
     private KeyHand? _hand;
-    private float _steering;
     private bool _seenAirborne;
     private float _landingSeenAt = float.NegativeInfinity;
     private float _lastSeen = float.NegativeInfinity;
     private Key _brakeKey = Key.DownArrow;
 
-    /// <summary>How the rider has come to feel the bike's steering.</summary>
-    public SteeringFeel Feel => _feel;
-
-    /// <summary>The eyes: one view of the bike every physics step, with what the steering keys were doing.</summary>
+    /// <summary>The eyes: one view of the bike every physics step.</summary>
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
     {
         var body = bike.myRigidbody;
-        var held = Hand.Holds(Key.RightArrow) ? 1f : Hand.Holds(Key.LeftArrow) ? -1f : 0f;
-        _steering += (held - _steering) * (1f - MathF.Exp(-Game.Time.FixedDeltaTime / SteeringMemory));
         _views.Record(new RiderView(Game.Time.Time, body?.position ?? bike.Transform.Position, body?.velocity ?? Vector3.Zero,
-            bike.Transform.Forward, bike.Transform.Right, bike.grounded, OnWall, p.Index, BoostReady(bike), _steering));
+            bike.Transform.Forward, bike.Transform.Right, bike.grounded, OnWall, p.Index, BoostReady(bike)));
     }
 
     private KeyHand Hand => _hand ??= new KeyHand(Game.Input.Feed);
@@ -86,24 +92,22 @@ public sealed class KeyboardRider : TrackRider
         var dt = Game.Time.DeltaTime;
         if (dt <= 0f) return;
         var now = Game.Time.Time;
-        if (_views.Seen(now, ReactionTime) is not { } seen) return;
-        var before = _views.Seen(seen.Time, TurnWindow);
+        if (_views.Seen(now, reactionHack) is not { } seen) return;
+        var before = _views.Seen(seen.Time, rateHack);
         // Put somewhere else (a start point after a fall): the earlier view says nothing of this one.
         if (before is { } b && Vector3.Distance(b.Position, seen.Position) > (seen.Speed + 5f) * (seen.Time - b.Time) * 2f + 1f) before = null;
 
         if (seen.Time > _lastSeen)
         {
             _lastSeen = seen.Time;
-            Notice(seen, before);
+            Notice(seen);
         }
         var settling = seen.Time - _landingSeenAt < landingSettle;
 
-        // Carried forward from when it was seen to now, at the speed and turn it had then.
-        var turnRate = before is { } prev ? TurnBetween(prev, seen) / MathF.Max(seen.Time - prev.Time, 1e-3f) : 0f;
+        // Carried forward from when it was seen to now, at the speed it had then.
         var age = now - seen.Time;
-        var velocity = RotateFlat(seen.Velocity, turnRate * age);
-        var position = seen.Position + RotateFlat(seen.Velocity, turnRate * age * 0.5f) * age;
-        var forward = RotateFlat(seen.Forward, turnRate * age);
+        var position = seen.Position + seen.Velocity * age;
+        var velocity = seen.Velocity;
         var p = line.Project(position, seen.Index);
         var speed = velocity.Length();
 
@@ -120,31 +124,41 @@ public sealed class KeyboardRider : TrackRider
         {
             // On a wall the bars climb or dive: hold the road's height so the bike meets the road again.
             steer = seen.OnWall ? (seen.Grounded ? HoldWallHeight(seen.Right, line, p, position, velocity) : 0f)
-                : seen.Grounded && !settling ? SteerFor(line, p, position, velocity, forward, speed, bend) : 0f;
-            pedal = PedalFor(TargetSpeed(line, p, speed), speed);
+                : seen.Grounded && !settling ? SteerFor(line, seen, before, age) : 0f;
+            pedal = pedalMode == 0 ? PedalFor(MathF.Min(TargetSpeed(line, p, speed), TopSpeed() - topMargin), speed) : PedalHold(TargetSpeed(line, p, speed), speed);
         }
 
         var hand = Hand;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
-        // Left and Right are never down together: let go of one before reaching for the other.
-        var right = hand.Want(Key.RightArrow, steerNext > 0 && !hand.Holds(Key.LeftArrow), now);
-        hand.Want(Key.LeftArrow, steerNext < 0 && !right, now);
+        RecordBars(now - dt * 0.5f, _steerPulses.Moved * dt);
+        // Let go first, then press: Left and Right are never down together.
+        if (steerNext <= 0) hand.Want(Key.RightArrow, false, now);
+        if (steerNext >= 0) hand.Want(Key.LeftArrow, false, now);
+        if (steerNext > 0 && !hand.Holds(Key.LeftArrow)) hand.Want(Key.RightArrow, true, now);
+        if (steerNext < 0 && !hand.Holds(Key.RightArrow)) hand.Want(Key.LeftArrow, true, now);
 
         var pedalHeld = hand.Holds(Key.UpArrow) ? 1 : hand.Holds(Key.DownArrow) || hand.Holds(Key.Space) ? -1 : 0;
-        var pedalNext = _pedalPulses.Next(pedal, pedalHeld, dt);
-        // Which brake is chosen as the press begins: Space in a tight bend, Down otherwise.
-        if (pedalHeld >= 0 && pedalNext < 0) _brakeKey = MathF.Abs(bend) > handBrakeBend && speed > 3f ? Key.Space : Key.DownArrow;
-        var up = hand.Want(Key.UpArrow, pedalNext > 0 && pedalHeld >= 0, now);
-        var braking = pedalNext < 0 && !up;
-        hand.Want(Key.DownArrow, braking && _brakeKey == Key.DownArrow, now);
-        hand.Want(Key.Space, braking && _brakeKey == Key.Space, now);
+        // Letting go of every key brakes both wheels hard, which at speed swings the tail out: above
+        // a walking pace the foot goes from Up straight to a brake and back, never to nothing.
+        var pedalNext = _pedalPulses.Next(pedal, pedalHeld, dt, neither: speed < CoastBelow || pedal == 0f || pedalMode == 3);
+        // Which brake is chosen as the press begins: Down to shed a lot of speed on the straight,
+        // Space (the rear wheel only, steady even in a bend) for the rest.
+        if (pedalHeld >= 0 && pedalNext < 0)
+            _brakeKey = pedalMode == 1 || pedalMode == 3 ? Key.DownArrow : pedalMode == 2 ? Key.Space : pedal < -0.6f && MathF.Abs(bend) < handBrakeBend || speed < CoastBelow ? Key.DownArrow : Key.Space;
+        // Again let go first, then press: Up and a brake are never down together.
+        var otherBrake = _brakeKey == Key.Space ? Key.DownArrow : Key.Space;
+        if (pedalNext <= 0) hand.Want(Key.UpArrow, false, now);
+        if (pedalNext >= 0) hand.Want(_brakeKey, false, now);
+        hand.Want(otherBrake, false, now);
+        if (pedalNext > 0 && !hand.Holds(Key.DownArrow) && !hand.Holds(Key.Space)) hand.Want(Key.UpArrow, true, now);
+        if (pedalNext < 0 && !hand.Holds(Key.UpArrow) && !hand.Holds(otherBrake)) hand.Want(_brakeKey, true, now);
 
         hand.Want(Key.LeftShift, !FallingOnPurpose && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
     }
 
-    /// <summary>Takes in a new view: a landing (for the bars to settle) and how the bike answered its steering.</summary>
-    private void Notice(in RiderView seen, RiderView? before)
+    /// <summary>Takes in a new view: a landing, after which the bars are left straight for a moment.</summary>
+    private void Notice(in RiderView seen)
     {
         if (!seen.Grounded) _seenAirborne = true;
         else if (_seenAirborne)
@@ -152,29 +166,73 @@ public sealed class KeyboardRider : TrackRider
             _seenAirborne = false;
             _landingSeenAt = seen.Time;
         }
-        if (before is not { } prev || !seen.Grounded || !prev.Grounded || seen.OnWall || prev.OnWall) return;
-        if (seen.Time - _landingSeenAt < landingSettle) return;
-        var travelled = Flat(seen.Position - prev.Position).Length();
-        if (travelled < 0.5f || seen.Speed < 4f) return;
-        _feel.Learn(seen.Speed, (seen.Steering + prev.Steering) * 0.5f, TurnBetween(prev, seen) / travelled);
     }
 
     /// <summary>
-    /// Steering wanted, −1…1: the curvature the path should have, from the bend ahead less the offset
-    /// from the line and the heading error (the gains a path follower looking <c>L</c> metres ahead
-    /// would use), divided by how much the bike curves for full steering at this speed.
+    /// Steering wanted, −1…1, from the angle between the bike's heading and a point on the line ahead
+    /// (which is the heading error and the lateral offset from the line in one figure, the offset
+    /// weighing the more the nearer the point) and how fast that angle swings, carried forward from
+    /// when it was seen by that swing.
     /// </summary>
-    private float SteerFor(TrackLine line, TrackProjection p, Vector3 position, Vector3 velocity, Vector3 forward, float speed, float bend)
+    private float SteerFor(TrackLine line, in RiderView seen, RiderView? before, float age)
     {
-        var look = Math.Clamp(speed * previewTime, minPreview, maxPreview);
-        var at = line.At(p.Distance);
-        var offset = p.Lateral - AimOffset(line, at);
-        var heading = Flat(forward);
-        if (speed > 4f && heading.LengthSquared() > 1e-6f)
-            heading = Vector3.Normalize(heading) * (1f - courseShare) + Vector3.Normalize(Flat(velocity)) * courseShare;
-        var error = AngleTo(at.Forward, heading) * (MathF.PI / 180f);
-        var wanted = bend - 2f * offset / (look * look) - 2f * MathF.Sin(error) / look;
-        return Math.Clamp(wanted / _feel.CurvaturePerSteer(speed), -1f, 1f);
+        var alpha = AimAngle(line, seen, age);
+        var rate = 0f;
+        if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
+            rate = DeltaAngle(AimAngle(line, prev, 0f), AimAngle(line, seen, 0f)) / (seen.Time - prev.Time);
+        var settled = alpha - turnPerBar * PendingBars(seen.Time);
+        return Math.Clamp(settled * steerGain + rate * steerDamping, -1f, 1f);
+    }
+
+    public float turnPerBar = 0f;
+    private readonly float[] _barsAt = new float[BarsMemory];
+    private readonly float[] _barsArea = new float[BarsMemory];
+    private int _barsNext;
+    private const int BarsMemory = 128;
+
+    private void RecordBars(float at, float area)
+    {
+        _barsAt[_barsNext] = at;
+        _barsArea[_barsNext] = area;
+        _barsNext = (_barsNext + 1) % BarsMemory;
+    }
+
+    /// <summary>Bars × seconds of steering given whose turn had not yet shown at <paramref name="seenAt"/>.</summary>
+    private float PendingBars(float seenAt)
+    {
+        var sum = 0f;
+        for (var i = 0; i < BarsMemory; i++)
+        {
+            if (_barsArea[i] == 0f) continue;
+            var lag = seenAt - _barsAt[i];
+            sum += _barsArea[i] * (1f - Shown(lag));
+        }
+        return sum;
+    }
+
+    /// <summary>Share of a turn of the bars that shows in the path <paramref name="lag"/> seconds later.</summary>
+    private static float Shown(float lag)
+    {
+        var x = Math.Clamp((lag + 0.1f) / 0.85f, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+
+    /// <summary>Degrees from the bike's heading (its body and its travel, mixed) to the point it aims for, positive to the right.</summary>
+    private float AimAngle(TrackLine line, in RiderView view, float age)
+    {
+        var speed = view.Speed;
+        var position = view.Position + view.Velocity * age;
+        var p = line.Project(position, view.Index);
+        var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
+        var to = AimPoint(line, line.At(Math.Min(line.Length, p.Distance + look))) - position;
+        var alpha = AngleTo(view.Forward, to);
+        return speed > 4f ? alpha * (1f - courseShare) + AngleTo(view.Velocity, to) * courseShare : alpha;
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
     /// <summary>
@@ -189,32 +247,30 @@ public sealed class KeyboardRider : TrackRider
     }
 
     /// <summary>
-    /// Up (positive) or brake (negative), as a share of the time: enough Up to hold the plan's speed
-    /// (letting go of every key brakes the bike too), a brake once clearly too fast, and only a stop
-    /// at the end, never a reverse.
+    /// Up (positive) or brake (negative), as a share of the time: about two thirds Up to hold the
+    /// plan's speed, more below it, braking once clearly above it; at the end only a stop, never a reverse.
     /// </summary>
-    private static float PedalFor(float target, float speed)
+    public float topMargin = 1f;
+
+    /// <summary>
+    /// The bike's top speed, m/s, as the dashboard shows it. Held against it the limiter cuts in and
+    /// brakes the rear wheel, which swings the tail out in a fast bend; so the rider keeps a little under it.
+    /// </summary>
+    private static float TopSpeed() => BikeControl.instance.OrNull() is { } bike ? bike.bikeSetting.LimitForwardSpeed / 2.7f : float.PositiveInfinity;
+
+    public int pedalMode = 1;
+    private static float PedalHold(float target, float speed)
     {
         if (target < 0.5f) return speed > 2f ? -1f : 0f;
         var over = speed - target;
-        if (over > 1.5f) return -Math.Clamp(0.3f + (over - 1.5f) * 0.25f, 0.3f, 1f);
-        return Math.Clamp(0.55f - over * 0.4f, 0f, 1f);
+        return over > 1.5f ? -Math.Clamp(0.3f + (over - 1.5f) * 0.25f, 0.3f, 1f) : 1f;
     }
 
-    /// <summary>Horizontal turn from <paramref name="a"/>'s direction of travel to <paramref name="b"/>'s, radians, positive to the right.</summary>
-    private static float TurnBetween(in RiderView a, in RiderView b) =>
-        a.Speed < 1f || b.Speed < 1f ? 0f : AngleTo(a.Velocity, b.Velocity) * (MathF.PI / 180f);
-
-    /// <summary><paramref name="v"/> turned about the vertical by <paramref name="radians"/>, positive to the right.</summary>
-    private static Vector3 RotateFlat(Vector3 v, float radians)
+    private static float PedalFor(float target, float speed)
     {
-        if (radians == 0f) return v;
-        var (sin, cos) = MathF.SinCos(radians);
-        // Right of +Z is +X: turning right takes forward (0, 0, 1) towards (1, 0, 0).
-        return new Vector3(v.X * cos + v.Z * sin, v.Y, v.Z * cos - v.X * sin);
+        if (target < 0.5f) return speed > 2f ? -1f : 0f;
+        return Math.Clamp(0.4f - (speed - target) * 0.4f, -1f, 1f);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     protected override void OnDisable()
     {

@@ -2,35 +2,94 @@ namespace VavozIvav.Content.Levels;
 
 /// <summary>
 /// Turns a wanted amount of a pair of opposed keys (−1 all the one, +1 all the other, 0 neither) into
-/// pressing one of them, the other, or neither, as a rider taps and holds: the share of time a key is
-/// down follows the amount, so a slight bend is a short tap now and then and a sharp one a long hold.
-/// It keeps the running difference between what was wanted and what was held, presses once that is a
-/// <see cref="Threshold"/> ahead and lets go once it has swung as far the other way.
+/// pressing one of them, the other, or neither, as a rider taps and holds: the amount follows from
+/// how long a key is down, so a slight bend is a short tap now and then and a sharp one a long hold.
+/// What a key moves may lag it (handlebars swing over at <see cref="Rate"/>, not at once); the train
+/// keeps the running difference between what was wanted and what that lagging thing did, presses
+/// once that is a <see cref="Threshold"/> ahead and lets go once letting go would leave it as far the
+/// other way.
 /// </summary>
 public sealed class PulseTrain
 {
-    /// <summary>Key-seconds of difference that start or end a press; two of them make the shortest press.</summary>
+    /// <summary>Difference (amount × seconds) that starts or ends a press.</summary>
     public float Threshold { get; init; } = 0.045f;
 
+    /// <summary>How fast what the keys move follows them, full range per second; infinite for at once.</summary>
+    public float Rate { get; init; } = float.PositiveInfinity;
+
+    /// <summary>Amounts smaller than this are left alone, not tapped for: no fidgeting on a straight.</summary>
+    public float DeadBand { get; init; }
+
+    /// <summary>Seconds after letting go of one key before the other one may be pressed: a rider sees what a tap did before undoing it.</summary>
+    public float ReverseAfter { get; init; }
+
+    /// <summary>Seconds after letting go before any key is pressed again, unless the amount wanted is at least <see cref="Urgent"/>.</summary>
+    public float Rest { get; init; }
+
+    public float Urgent { get; init; } = 0.6f;
+
+    public float Leak { get; init; }
+
+    /// <summary>Seconds over which a difference owed is forgotten while nothing is wanted.</summary>
+    private const float Forget = 0.2f;
+
     private float _owed;
+    private float _moved;
+    private int _lastSide;
+    private float _sinceHeld = float.PositiveInfinity;
+
+    /// <summary>Where what the keys move stands now, as the train reckons it (−1…1).</summary>
+    public float Moved => _moved;
 
     /// <summary>
     /// The key to hold next (−1, 0 or +1) for <paramref name="wanted"/>, given the one actually held
-    /// over the last <paramref name="dt"/> seconds.
+    /// over the last <paramref name="dt"/> seconds; with <paramref name="neither"/> false, one of the
+    /// two is always held (a press swaps straight from the one to the other).
     /// </summary>
-    public int Next(float wanted, int held, float dt)
+    public int Next(float wanted, int held, float dt, bool neither = true)
     {
         wanted = Math.Clamp(wanted, -1f, 1f);
-        // Bounded, so a key the hand could not let go of yet is not paid back for long after.
-        _owed = Math.Clamp(_owed + (wanted - held) * dt, -1.5f * Threshold, 1.5f * Threshold);
-        return held switch
+        if (MathF.Abs(wanted) < DeadBand) wanted = 0f;
+        if (held != 0)
         {
-            > 0 => _owed <= -Threshold && wanted < 1f ? 0 : 1,
-            < 0 => _owed >= Threshold && wanted > -1f ? 0 : -1,
-            _ => _owed >= Threshold ? 1 : _owed <= -Threshold ? -1 : 0,
+            _lastSide = held;
+            _sinceHeld = 0f;
+        }
+        else _sinceHeld += dt;
+
+        var before = _moved;
+        _moved = float.IsPositiveInfinity(Rate) ? held : MoveTowards(_moved, held, Rate * dt);
+        var done = (before + _moved) * 0.5f;
+        if (wanted == 0f && held == 0 && _moved == 0f) _owed *= MathF.Exp(-dt / Forget);
+        // Bounded, so a key the hand could not let go of yet is not paid back for long after.
+        else _owed = Math.Clamp(_owed + (wanted - done) * dt, -3f * Threshold, 3f * Threshold);
+        // An overshoot the other way from the key just let go of is forgotten, not paid back.
+        if (Leak > 0f && held == 0 && _lastSide != 0 && MathF.Sign(_owed) == -_lastSide) _owed *= MathF.Exp(-dt / Leak);
+
+        // What is still to come if the key is let go now: the lagging thing swinging back.
+        var tail = float.IsPositiveInfinity(Rate) ? 0f : _moved * MathF.Abs(_moved) / (2f * Rate);
+        var ahead = _owed - tail;
+        var off = neither ? 0 : 1;
+        var next = held switch
+        {
+            > 0 => ahead <= -Threshold && wanted < 1f ? -off : 1,
+            < 0 => ahead >= Threshold && wanted > -1f ? off : -1,
+            _ => ahead >= Threshold ? 1 : ahead <= -Threshold ? -1 : neither ? 0 : ahead >= 0f ? 1 : -1,
         };
+        if (held == 0 && next != 0 && next != _lastSide && _sinceHeld < ReverseAfter) next = 0;
+        if (held == 0 && next != 0 && neither && _sinceHeld < Rest && MathF.Abs(wanted) < Urgent) next = 0;
+        return next;
     }
 
     /// <summary>Starts afresh, with nothing owed either way.</summary>
-    public void Reset() => _owed = 0f;
+    public void Reset()
+    {
+        _owed = 0f;
+        _moved = 0f;
+        _lastSide = 0;
+        _sinceHeld = float.PositiveInfinity;
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }
