@@ -31,6 +31,7 @@ public sealed class AppOptions
     public int? Level { get; private set; }
     public RiderKind? Rider { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
+    public bool Verbose { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -70,6 +71,9 @@ public sealed class AppOptions
           --touch-controls always|auto
                                  show the on-screen driving controls all the time, or only while
                                  the mouse or touch is in use (default auto); kept in the settings
+          --verbose              mirror the game's diagnostic lines (always kept in the data folder's
+                                 game.log) to standard error; without it only warnings you must see
+                                 (a damaged save restored, a folder that cannot be written) go there
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and puts the reason in <paramref name="error"/>.</summary>
@@ -129,6 +133,7 @@ public sealed class AppOptions
                     case "--script": o.ScriptPath = Next(); break;
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--autopilot": o.Autopilot = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;

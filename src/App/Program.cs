@@ -33,7 +33,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 if (options.PrintPrefs)
 {
     // Problems reading the store go to stderr so stdout stays a clean listing.
-    using var quietLog = new GameLog(new ConsoleLogSink(TextWriter.Null, Console.Error));
+    using var quietLog = new GameLog(new ConsoleLogSink(Console.Error, LogLevel.Warning));
     new PrefsStore(dataDir, quietLog).WriteListing(Console.Out);
     return 0;
 }
@@ -46,10 +46,9 @@ if ((options.Region is not null || options.Level is not null || options.Rider is
 var region = options.Region ?? 1;
 var level = options.Level ?? 1;
 
-// A headless autopilot ride prints one result line; the game's own lines go to stderr and the log file.
-using var log = options.Autopilot && options.Headless
-    ? new GameLog(new ConsoleLogSink(Console.Error, Console.Error), FileLogSink.InFolder(dataDir))
-    : GameLog.ForDataFolder(dataDir);
+// Standard output carries only what the command line asked for; the game's diagnostic lines go to
+// game.log, and to standard error only the alerts (or everything with --verbose).
+using var log = GameLog.ForDataFolder(dataDir, options.Verbose);
 var catalog = GameScenes.CreateCatalog();
 var startIndex = options.Autopilot ? catalog.IndexOf(GameScenes.Region) : 0;
 if (options.Scene is { } sceneArg)
@@ -72,6 +71,7 @@ if (options.TouchControls is { } touch)
     TouchControlsSetting.Write(game.Prefs, touch);
     log.Info($"On-screen controls: {TouchControlsSetting.Name(touch)} (kept in the settings).");
 }
+KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 game.LoadFirstScene(startIndex);
 
@@ -86,7 +86,10 @@ if (options.Headless)
 {
     var host = new HeadlessHost(game, options.FrameTime);
     var frames = host.RunSeconds(options.Seconds);
-    log.Info($"Headless run: {frames} frames, {game.Time.RealtimeSinceStartup:F2} s, scene {game.Scenes.ActiveScene.Name}");
+    // The run's one result line, like the autopilot's.
+    var summary = $"Headless run: {frames} frames, {game.Time.RealtimeSinceStartup:F2} s, scene {game.Scenes.ActiveScene.Name}";
+    log.Info(summary);
+    Console.WriteLine(summary);
     return 0;
 }
 

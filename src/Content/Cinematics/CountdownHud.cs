@@ -9,9 +9,10 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.Content.Cinematics;
 
 /// <summary>
-/// The 3-2-1-GO countdown of a level scene: big digits in the middle of the screen, small ones under
-/// the clock, three cameras on the bike (front, side, behind) and the countdown sound, all wired into a
-/// <see cref="RaceStart_Intro"/>.
+/// The 3-2-1-GO countdown of a level scene: one big digit at a time in the middle of the screen, three
+/// cameras on the bike (front, side, behind) and the countdown sound, all wired into a
+/// <see cref="RaceStart_Intro"/>. There are no small digits: a second figure under the clock would
+/// only repeat the big one.
 /// </summary>
 public static class CountdownHud
 {
@@ -27,7 +28,6 @@ public static class CountdownHud
         root.Stretch();
         var intro = root.GameObject.AddComponent<RaceStart_Intro>();
         intro.bigDigitImg = Digits(root.Transform, "Big", UiTheme.Default.FontDisplay * 2.4f, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(700, 320));
-        intro.smallDigitImg = Digits(root.Transform, "Small", UiTheme.Default.FontTitle, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(220, 80));
 
         var sound = root.GameObject.AddComponent<AudioSource>();
         sound.Clip = CountdownSound.Clip;

@@ -92,23 +92,30 @@ public static class PauseScreen
     private static GameObject BuildGuide(Transform root, out Button gotIt)
     {
         var holder = Backdrop(root, "Controls Guide");
+        holder.GameObject.AddComponent<FreezeWhileShown>();
         var size = new Vector2(1100, 820);
         var panel = Glass(holder.Transform, "Guide Panel", "CONTROLS", Theme.Accent, size);
-        var rows = new (UiIcon Icon, Color Accent, string Text)[]
+        var rows = new (UiIcon[] Icons, Color Accent, string Text)[]
         {
-            (UiIcon.ArrowLeft, Theme.Accent, "Steer left / right   (A D, ← →)"),
-            (UiIcon.ArrowUp, Theme.Success, "Throttle   (W, ↑)"),
-            (UiIcon.ArrowDown, Theme.Failure, "Brake, hold to reverse   (S, ↓)"),
-            (UiIcon.Brake, Theme.Hazard, "Hand-brake   (Space)"),
-            (UiIcon.Bolt, Theme.Reward, "Boost while the meter lasts   (Shift)"),
-            (UiIcon.Pause, Theme.Accent, "Pause   (Esc)"),
+            ([UiIcon.ArrowLeft, UiIcon.ArrowRight], Theme.Accent, "Steer left / right   (A D, ← →)"),
+            ([UiIcon.ArrowUp], Theme.Success, "Throttle   (W, ↑)"),
+            ([UiIcon.ArrowDown], Theme.Failure, "Brake, hold to reverse   (S, ↓)"),
+            ([UiIcon.Brake], Theme.Hazard, "Hand-brake   (Space)"),
+            ([UiIcon.Bolt], Theme.Reward, "Boost while the meter lasts   (Shift)"),
+            ([UiIcon.Pause], Theme.Accent, "Pause   (Esc)"),
         };
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 210 - i * 76f;
-            var (icon, accent, text) = rows[i];
-            UiFactory.CreateIcon(panel, "Icon " + i, icon, 52, accent).RectTransform
-                .Place(new Vector2(0.5f, 0.5f), new Vector2(-400, y), new Vector2(52, 52));
+            var (icons, accent, text) = rows[i];
+            // A pair (steering) sits side by side in the column one icon takes.
+            var side = icons.Length > 1 ? 44f : 52f;
+            for (var k = 0; k < icons.Length; k++)
+            {
+                var x = -410f + (k - (icons.Length - 1) * 0.5f) * (side + 4f);
+                UiFactory.CreateIcon(panel, icons.Length > 1 ? $"Icon {i}.{k}" : "Icon " + i, icons[k], side, accent).RectTransform
+                    .Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(side, side));
+            }
             var label = UiFactory.CreateText(panel, "Row " + i, text, Theme.FontBody, TextAnchor.MiddleLeft, Theme.Text);
             label.Wrap = false;
             label.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(60, y), new Vector2(820, 64));

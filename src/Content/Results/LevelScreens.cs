@@ -55,27 +55,29 @@ public static class LevelScreens
 
     private static GameObject BuildTimeOutPanel(Transform root, LevelTime clock)
     {
-        var panel = Dialog(root, "Time Out Panel", "TIME'S UP", Theme.Hazard, new Vector2(900, 520));
+        var modal = Modal(root, "Time Out");
+        var panel = Dialog(modal, "Time Out Panel", "TIME'S UP", Theme.Hazard, new Vector2(900, 520));
         Body(panel, "Watch a video for 5 more minutes on the clock.", -40);
         var watch = UiFactory.CreateButton(panel, "Extra Time", "EXTRA TIME", UiIcon.Video, Theme.Reward, new Vector2(420, 96));
         watch.Rt().Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(420, 96));
         watch.OnClick.Bind(clock, nameof(LevelTime.OnReviveClicked));
-        panel.GameObject.SetActive(false);
-        clock.revivePanel = panel.GameObject;
-        return panel.GameObject;
+        modal.GameObject.SetActive(false);
+        clock.revivePanel = modal.GameObject;
+        return modal.GameObject;
     }
 
     private static ReviveDialog BuildReviveDialog(Transform root)
     {
         var holder = UiFactory.CreateRect(root, "Revive Dialog");
         holder.Stretch();
-        var panel = Dialog(holder.Transform, "Revive Panel", "CRASHED!", Theme.Hazard, new Vector2(900, 560));
+        var modal = Modal(holder.Transform, "Revive");
+        var panel = Dialog(modal, "Revive Panel", "CRASHED!", Theme.Hazard, new Vector2(900, 560));
         Body(panel, "Watch a video to ride on from your last checkpoint.", 20);
         // The bar's track is placed; its fill stays stretched inside it.
         var bar = UiFactory.CreateBar(panel, "Countdown", new Vector2(600, 24), Theme.Hazard);
         bar.Transform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -75), new Vector2(600, 24));
         var dialog = holder.GameObject.AddComponent<ReviveDialog>();
-        dialog.UIPanel = panel.GameObject;
+        dialog.UIPanel = modal.GameObject;
         dialog.loadingBar = bar.Transform;
         var revive = UiFactory.CreateButton(panel, "Revive", "REVIVE", UiIcon.Video, Theme.Reward, new Vector2(340, 96));
         revive.Rt().Place(new Vector2(0.5f, 0f), new Vector2(-190, 60), new Vector2(340, 96));
@@ -83,7 +85,7 @@ public static class LevelScreens
         var later = UiFactory.CreateButton(panel, "Later", "NO THANKS", UiIcon.Close, Theme.TextDim, new Vector2(340, 96));
         later.Rt().Place(new Vector2(0.5f, 0f), new Vector2(190, 60), new Vector2(340, 96));
         later.OnClick.Bind(dialog, nameof(ReviveDialog._LaterClicked));
-        panel.GameObject.SetActive(false);
+        modal.GameObject.SetActive(false);
         return dialog;
     }
 
@@ -119,7 +121,7 @@ public static class LevelScreens
 
     private static void BuildSuccessLayout(Transform parent, GameOver result)
     {
-        var layout = Dialog(parent, "Level Complete", "LEVEL COMPLETE", Theme.Success, new Vector2(1100, 820));
+        var layout = Dialog(parent, "Level Complete", "LEVEL COMPLETE", Theme.Success, new Vector2(1100, 860));
         result.levelcomp = layout.GameObject;
 
         var stars = new GameObject?[3];
@@ -180,16 +182,25 @@ public static class LevelScreens
         layout.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The failed layout: the title, the level and the time ridden (the clock has left the screen with
+    /// the rest of the riding interface), a word of encouragement and the two ways on, with no gaps.
+    /// </summary>
     private static void BuildFailedLayout(Transform parent, GameOver result)
     {
-        var layout = Dialog(parent, "Level Failed", "LEVEL FAILED", Theme.Failure, new Vector2(1000, 600));
+        var layout = Dialog(parent, "Level Failed", "LEVEL FAILED", Theme.Failure, new Vector2(900, 560));
         result.gameov = layout.GameObject;
-        Body(layout, "Every fall teaches the line. Try again!", -40);
+        var level = Row(layout, "Level", "LEVEL", -165, Theme.Text, width: 640);
+        var time = Row(layout, "Time", "TIME", -230, Theme.Text, width: 640);
+        var line = UiFactory.CreateText(layout, "Body", "Every fall teaches the line. Try again!", Theme.FontBody, TextAnchor.MiddleCenter, Theme.TextDim);
+        line.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -318), new Vector2(780, 70));
+        layout.GameObject.AddComponent(new FailedSummary { level = level, time = time, result = result });
+
         var home = UiFactory.CreateButton(layout, "Home", "MENU", UiIcon.Home, Theme.TextDim, new Vector2(260, 96));
-        home.Rt().Place(new Vector2(0.5f, 0f), new Vector2(-170, 60), new Vector2(260, 96));
+        home.Rt().Place(new Vector2(0.5f, 0f), new Vector2(-150, 56), new Vector2(260, 96));
         home.OnClick.Bind(result, nameof(GameOver.mainmeuButtonAction), null);
         var retry = UiFactory.CreateButton(layout, "Retry", "RETRY", UiIcon.Restart, Theme.Accent, new Vector2(260, 96));
-        retry.Rt().Place(new Vector2(0.5f, 0f), new Vector2(170, 60), new Vector2(260, 96));
+        retry.Rt().Place(new Vector2(0.5f, 0f), new Vector2(150, 56), new Vector2(260, 96));
         retry.OnClick.Bind(result, nameof(GameOver.restartButtonAction), null);
         layout.GameObject.SetActive(false);
     }
@@ -251,6 +262,15 @@ public static class LevelScreens
         return screen;
     }
 
+    /// <summary>A full-screen dim layer under a dialog: it keeps the level and the HUD quiet behind it and clicks off them.</summary>
+    private static Transform Modal(Transform parent, string name)
+    {
+        var holder = UiFactory.CreateRect(parent, name);
+        holder.Stretch();
+        UiFactory.CreateImage(holder.Transform, "Backdrop", Vector2.Zero, Theme.Background.WithAlpha(0.6f)).Rt().Stretch();
+        return holder.Transform;
+    }
+
     private static Transform Dialog(Transform parent, string name, string title, Color accent, Vector2 size)
     {
         var panel = UiFactory.CreatePanel(parent, name, size, accent);
@@ -268,10 +288,10 @@ public static class LevelScreens
         body.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(780, 120));
     }
 
-    private static Text Row(Transform panel, string name, string label, float y, Color valueColor, bool big = false)
+    private static Text Row(Transform panel, string name, string label, float y, Color valueColor, bool big = false, float width = 760)
     {
-        var row = UiFactory.CreateRect(panel, name + " Row", new Vector2(760, 60));
-        row.Place(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(760, big ? 76 : 60));
+        var row = UiFactory.CreateRect(panel, name + " Row", new Vector2(width, 60));
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(width, big ? 76 : 60));
         UiFactory.CreateText(row.Transform, "Label", label, Theme.FontBody, TextAnchor.MiddleLeft, Theme.TextDim).RectTransform
             .Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400, 60));
         var value = UiFactory.CreateText(row.Transform, "Value", "", big ? Theme.FontTitle : Theme.FontBody, TextAnchor.MiddleRight, valueColor, bold: true);

@@ -11,6 +11,7 @@ using VavozIvav.Gameplay.Effects;
 using VavozIvav.Gameplay.Level;
 using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.RiderCamera;
+using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Audio;
 using VavozIvav.Platform.Core;
@@ -112,16 +113,28 @@ public static class RegionScene
         director.progres_panel = hud.Canvas.GameObject;
         director.revivePanel = screens.TimeOutPanel;
         screens.Clock.GameObject.AddComponent(new LevelClockGate { clock = screens.Clock, controls = hud.Controls.GameObject });
-        director.GameObject.AddComponent(new EndingHandOff { endings = sequence.Endings, clock = screens.Clock.Transform.Parent!.GameObject });
         foreach (var shown in new[] { hud.Canvas.GameObject, screens.Clock.Transform.Parent!.GameObject })
             shown.AddComponent(new ShowAfterIntro { group = shown.AddComponent<CanvasGroup>(), director = director });
+        director.GameObject.AddComponent(new EndingHandOff
+        {
+            endings = sequence.Endings,
+            clock = screens.Clock.Transform.Parent!.GameObject,
+            hud = hud.Canvas.GetComponent<CanvasGroup>(),
+        });
 
         // The controls guide freezes time on a fresh save; a ride by the autopilot has no one to read it.
-        Pause.PauseScreen.Build(game, hud.Controls.PauseButton!, new Pause.PauseScreenOptions
+        var pause = Pause.PauseScreen.Build(game, hud.Controls.PauseButton!, new Pause.PauseScreenOptions
         {
             LoadingScreen = screens.Loading.GameObject,
             ControlsGuide = !WithAutopilot,
         });
+
+        // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
+        texts.HintTimer.clock = screens.Clock;
+        texts.GiveWay.Add(screens.TimeOutPanel, screens.Revive.UIPanel, screens.GameOverPanel, screens.Loading.GameObject,
+            pause.Panel, pause.Guide, pause.Loading);
+        texts.GiveWay.Add(sequence.Endings);
+        texts.GiveWay.Add(Video_Handler.Instance.OrNull()?.WatchVideo_Panel);
 
         if (WithAutopilot)
         {

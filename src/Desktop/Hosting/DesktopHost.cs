@@ -25,7 +25,7 @@ public static class DesktopHost
             try { script = new ScriptPlayer(InputScript.Load(scriptPath)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                game.Log.Error($"Script {scriptPath}: {e.Message}");
+                game.Log.Alert($"Script {scriptPath}: {e.Message}");
                 return 2;
             }
         }
@@ -37,7 +37,7 @@ public static class DesktopHost
         Raylib.InitWindow(options.Width, options.Height, "Vavoz Ivav");
         if (!Raylib.IsWindowReady())
         {
-            game.Log.Error("The game window could not be opened (is there a display?).");
+            game.Log.Alert("The game window could not be opened (is there a display?).");
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
@@ -129,11 +129,11 @@ public static class DesktopHost
                 game.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
                 return true;
             }
-            game.Log.Error($"Screenshot could not be written: {path}");
+            game.Log.Alert($"Screenshot could not be written: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            game.Log.Error($"Screenshot could not be written: {path}: {e.Message}");
+            game.Log.Alert($"Screenshot could not be written: {path}: {e.Message}");
         }
         return false;
     }

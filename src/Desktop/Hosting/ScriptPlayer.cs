@@ -76,14 +76,14 @@ public sealed class ScriptPlayer
                 }
                 else
                 {
-                    game.Log.Error($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
+                    game.Log.Alert($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
                 }
                 break;
             case ScriptAction.Locate:
                 if (UiQueries.TryGetScreenCenter(game, e.Text, w, h, out var at))
                     game.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Script: locate {e.Text} at ({at.X:F0}, {at.Y:F0})"));
                 else
-                    game.Log.Error($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
+                    game.Log.Alert($"Script line {e.Line}: no widget is shown at '{e.Text}'.");
                 break;
             case ScriptAction.Scroll: feed.SetScroll(e.Value); break;
             case ScriptAction.Type: feed.TypeText(e.Text); break;

@@ -1,6 +1,7 @@
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Effects;
 using VavozIvav.Gameplay.Engagement;
+using VavozIvav.Gameplay.Results;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
@@ -38,6 +39,10 @@ public partial class Hint : Behaviour
     public BikeControl? bikeFound;
     public MeshRenderer? thisRenderer;
 
+    // A bike reports with each of its "Player" colliders, often in the same step; a volume that is
+    // already on its way out has had its one contact.
+    private bool _removed;
+
     protected override void Awake()
     {
         instance = this;
@@ -51,9 +56,28 @@ public partial class Hint : Behaviour
         count = 0;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    // One contact per rider entry: a bike is several colliders, and all of them pass through a
+    // failure volume when it falls, so only the first of a body's colliders to enter counts.
+    private readonly Dictionary<object, int> _inside = new();
+
+    private static object BodyOf(Collider c) => (object?)c.attachedRigidbody ?? c.GameObject;
+
+    protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return;
+        var body = BodyOf(other);
+        if (!_inside.TryGetValue(body, out var n)) return;
+        if (n <= 1) _inside.Remove(body);
+        else _inside[body] = n - 1;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PlayerTag) || _removed) return;
+        var body = BodyOf(other);
+        _inside.TryGetValue(body, out var already);
+        _inside[body] = already + 1;
+        if (already > 0) return;
         count++;
         if (_text.OrNull() is { } label)
         {
@@ -91,12 +115,14 @@ public partial class Hint : Behaviour
             PlayerPrefs.Save();
             ReviveDialog.instance.OrNull()?.SetActive(false);
             LevelEnable.instance.OrNull()?.GameOverPanel.OrNull()?.SetActive(true);
+            _removed = true;
             Game.Destroy(GameObject);
             return;
         }
 
         Debug.LogError("unknow");
         PlayEffect(SoundManager.instance.OrNull()?.positiveSound1);
+        _removed = true;
         Game.Destroy(GameObject);
     }
 
@@ -111,6 +137,9 @@ public partial class Hint : Behaviour
         GameConstants.levelCompleted = true;
         LocalAchievements.instance.OrNull()?.UnlockAchievement(GameConstants.GetUnlockedLevels().ToString(System.Globalization.CultureInfo.InvariantCulture));
         blocker.OrNull()?.SetActive(false);
+        // The success, the coins picked up on the way and what the result will pay are stored in
+        // one save, so a kill before the result panel can still be settled on the next start.
+        LevelSettlement.Record(Game.FindObjectOfType<GameOver>(includeInactive: true));
         PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelComplete);
         PlayerPrefs.Save();
         Invoke(nameof(EnsbleProgressionPanel), 3f);

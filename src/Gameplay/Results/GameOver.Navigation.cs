@@ -16,6 +16,8 @@ public partial class GameOver
     /// <summary>The next-type buttons; <paramref name="status"/> says which button it is.</summary>
     public void _NextButtonClick(int status)
     {
+        // The next level number, a new region's keys and its coins are stored as one.
+        using var hold = PlayerPrefs.HoldSaves();
         Debug.Log("_NextButtonCLick ");
         Game.Time.TimeScale = 1f;
 

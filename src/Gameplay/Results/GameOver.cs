@@ -88,6 +88,8 @@ public partial class GameOver : Behaviour
     /// <summary>The opening, on the panel's first frame.</summary>
     protected override void Start()
     {
+        // The opening's writes (play counters, the payment, the unlock, the score) are stored as one.
+        using var hold = PlayerPrefs.HoldSaves();
         foreach (var t in new[] { timeValue, levelCash, totalDoubleCoinCash, totalLevelCash, levelValue })
             if (t.OrNull() is { } label) label.Value = "";
         PlayerPrefs.SetInt(GameConstants.totalPlayCountPref, PlayerPrefs.GetInt(GameConstants.totalPlayCountPref, 0) + 1);
@@ -110,6 +112,8 @@ public partial class GameOver : Behaviour
         else
         {
             PlayerPrefs.SetInt(GameConstants.successPlayCountPref, PlayerPrefs.GetInt(GameConstants.successPlayCountPref, 0) + 1);
+            // This panel pays the finish now, in the same save that drops its record.
+            LevelSettlement.Forget();
             ShowGameSuccessPanel();
         }
         GameConstants.levelCompleted = false;
@@ -138,20 +142,31 @@ public partial class GameOver : Behaviour
         if (timeValue.OrNull() is { } label) label.Value = FormatElapsed(GameConstants.levelTime);
     }
 
+    /// <summary>
+    /// The level number a stored "Level" is paid as and its coins: a level beyond the tables is paid
+    /// as their last, a result without a level number as the first.
+    /// </summary>
+    public (int Level, int Coins) Payout(int level)
+    {
+        var n = System.Math.Min(levelSuccessCash.Length, levelSuccessTimeCash.Length);
+        var a = level > n ? n : level;
+        if (a < 1) a = System.Math.Min(1, n);
+        return (a, a >= 1 ? levelSuccessCash[a - 1] + levelSuccessTimeCash[a - 1] : 0);
+    }
+
     public void ShowGameSuccessPanel() => Present(doubled: false);
 
     public void ShowGameCompletePanel() => Present(doubled: true);
 
     private void Present(bool doubled)
     {
+        // One save for the whole payment: a kill part-way can never keep the coins but lose the unlock.
+        using var hold = PlayerPrefs.HoldSaves();
         levelcomp.OrNull()?.SetActive(true);
-        var a = PlayerPrefs.GetInt(PrefKeys.Level, 0);
-        var n = System.Math.Min(levelSuccessCash.Length, levelSuccessTimeCash.Length);
-        if (a > n) a = n;
-        if (a < 1) a = System.Math.Min(1, n); // a result without a level number pays the first level
+        var (a, coins) = Payout(PlayerPrefs.GetInt(PrefKeys.Level, 0));
         tempMaxLevel = a;
         var i = a - 1;
-        levelCoin = i >= 0 ? levelSuccessCash[i] + levelSuccessTimeCash[i] : 0;
+        levelCoin = coins;
         levelDoubleCoin = 2 * levelCoin;
         HandDoubleCoinsToRewardHolder(levelDoubleCoin);
         if (levelValue.OrNull() is { } lv) lv.Value = tempMaxLevel.ToString(CultureInfo.InvariantCulture);

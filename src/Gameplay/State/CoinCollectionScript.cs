@@ -79,7 +79,7 @@ public class CoinCollectionScript : Behaviour
         // Proximity and trigger can both fire in one frame: the coin counts once.
         if (!collect) return;
         CoinCollectSound.OrNull()?.Play();
-        PlayerPrefs.SetInt(PrefKeys.Currency, PlayerPrefs.GetInt(PrefKeys.Currency, 0) + 1);
+        CoinBalance.AddToStored(1, "a coin picked up");
         var at = Transform.Position;
         Game.Destroy(GameObject);
         if (collisionEffect.OrNull() is { } template)

@@ -20,7 +20,7 @@ public class Coin_collecter : Behaviour
     /// <summary>Adds <paramref name="c"/> coins and stores the copy (without saving, like any pickup).</summary>
     public void add_coin(int c)
     {
-        Coins += c;
+        Coins = CoinBalance.Add(Coins, c, "a coin collector");
         PlayerPrefs.SetInt(PrefKeys.Currency, Coins);
     }
 }

@@ -78,7 +78,10 @@ public static class GameConstants
     public static int GetUnlockedLevels() => PlayerPrefs.GetInt(UnlockedLevelsKey(selectedRegion), 0);
 
     /// <summary>Stores the selected region's unlocked count; the first call ever seeds all four regions with it.</summary>
-    public static void SetUnlockedLevels(int level)
+    public static void SetUnlockedLevels(int level) => SetUnlockedLevels(selectedRegion, level);
+
+    /// <summary>Stores <paramref name="region"/>'s unlocked count, with the same one-time seeding, and saves.</summary>
+    public static void SetUnlockedLevels(RegionEnum region, int level)
     {
         if (PlayerPrefs.GetInt(PrefKeys.JustOneTime, 0) <= 0)
         {
@@ -88,14 +91,17 @@ public static class GameConstants
             PlayerPrefs.SetInt(UnlockedLevelsKey(RegionEnum.REGION4), level);
             PlayerPrefs.SetInt(PrefKeys.JustOneTime, 1);
         }
-        PlayerPrefs.SetInt(UnlockedLevelsKey(selectedRegion), level);
+        PlayerPrefs.SetInt(UnlockedLevelsKey(region), level);
         PlayerPrefs.Save();
     }
 
     /// <summary>Levels of the selected region; 0 when no level region is selected (training has no list).</summary>
-    public static int GetTotalLevels()
+    public static int GetTotalLevels() => GetTotalLevels(selectedRegion);
+
+    /// <summary>Levels of <paramref name="region"/>; 0 for anything that is not a level region.</summary>
+    public static int GetTotalLevels(RegionEnum region)
     {
-        var i = (int)selectedRegion;
+        var i = (int)region;
         return i >= 0 && i < levelCount.Length ? levelCount[i] : 0;
     }
 

@@ -33,5 +33,7 @@ public static class GameRuntime
         s_game = game;
         GameConstants.ResetProcessState();
         Services.RemoteValues.ResetForNewGame();
+        // A finish whose result never showed (the game died in between) is paid on the next start.
+        Results.LevelSettlement.SettleLeftover();
     }
 }

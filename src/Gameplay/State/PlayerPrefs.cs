@@ -23,4 +23,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => GameRuntime.Prefs.DeleteKey(key);
 
     public static void Save() => GameRuntime.Prefs.Save();
+
+    /// <summary>Defers every save until the scope ends, then saves once: the writes inside reach the disk together.</summary>
+    public static IDisposable HoldSaves() => GameRuntime.Prefs.HoldSaves();
 }

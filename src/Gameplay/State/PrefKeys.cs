@@ -22,6 +22,9 @@ public static class PrefKeys
     public const string Time = "Time";
     public const string Audiance = "Audiance";
 
+    /// <summary>What a finished level's result still has to pay, until the result or the next start settles it.</summary>
+    public const string PendingLevelResult = "pendingLevelResult";
+
     // Level outcomes carried in LevelState
     public const string LevelComplete = "complete";
     public const string LevelFail = "fail";

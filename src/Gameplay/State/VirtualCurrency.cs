@@ -41,18 +41,21 @@ public class VirtualCurrency : Behaviour
     /// <summary>The balance, 0 when nothing was stored yet.</summary>
     public int GetCurrency() => PlayerPrefs.GetInt(PrefKeys.Currency, 0);
 
-    /// <summary>Adds coins, saves and refreshes the label.</summary>
+    /// <summary>Adds coins (held at the largest balance rather than wrapping), saves and refreshes the label.</summary>
     public void AddCurrency(int currency)
     {
-        PlayerPrefs.SetInt(PrefKeys.Currency, currency + GetCurrency());
+        PlayerPrefs.SetInt(PrefKeys.Currency, CoinBalance.Add(GetCurrency(), currency, "a credit"));
         PlayerPrefs.Save();
         UpdateVirtualCurrencyText();
     }
 
-    /// <summary>Takes coins without checking the balance (callers check first), saves and refreshes the label.</summary>
+    /// <summary>
+    /// Takes coins without checking the balance (callers check first), saves and refreshes the label.
+    /// The difference is held at the ends of the integer range, so a negative price cannot wrap it.
+    /// </summary>
     public void SpendCurrency(int currency)
     {
-        PlayerPrefs.SetInt(PrefKeys.Currency, GetCurrency() - currency);
+        PlayerPrefs.SetInt(PrefKeys.Currency, CoinBalance.Add(GetCurrency(), -(long)currency, "a purchase"));
         PlayerPrefs.Save();
         UpdateVirtualCurrencyText();
     }

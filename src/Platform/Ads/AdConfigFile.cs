@@ -1,5 +1,6 @@
 using System.Text.Json;
 using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Storage;
 
 namespace VavozIvav.Platform.Ads;
 
@@ -69,6 +70,12 @@ public static class AdConfigFile
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Error($"Ads: {FileName} must hold one object; using the default ad settings.");
+                return AdConfig.Default;
+            }
+            // Which of two copies of a setting would count is a guess; refuse the file rather than guess.
+            if (RepeatedJsonKeys.Find(doc.RootElement) is { Count: > 0 } repeated)
+            {
+                log.Error($"Ads: {FileName} is refused: {string.Join("; ", repeated)}; give each setting once; using the default ad settings.");
                 return AdConfig.Default;
             }
             return Read(doc.RootElement, new Reader(log));

@@ -85,6 +85,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         LogLevel.Info => "INFO  ",
         LogLevel.Warning => "WARN  ",
+        LogLevel.Alert => "ALERT ",
         _ => "ERROR ",
     };
 

@@ -16,9 +16,12 @@ public sealed class GameLog : IGameLog, IDisposable
         _sinks = [.. sinks];
     }
 
-    /// <summary>The usual desktop log: the console plus "game.log" in <paramref name="dataFolder"/>.</summary>
-    public static GameLog ForDataFolder(string dataFolder) =>
-        new(new ConsoleLogSink(), FileLogSink.InFolder(dataFolder));
+    /// <summary>
+    /// The usual desktop log: every line to "game.log" in <paramref name="dataFolder"/>; on standard
+    /// error only the alerts, or every line when <paramref name="verbose"/>.
+    /// </summary>
+    public static GameLog ForDataFolder(string dataFolder, bool verbose = false) =>
+        new(FileLogSink.InFolder(dataFolder), new ConsoleLogSink(verbose ? LogLevel.Info : LogLevel.Alert));
 
     /// <inheritdoc/>
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -28,6 +31,9 @@ public sealed class GameLog : IGameLog, IDisposable
 
     /// <inheritdoc/>
     public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <inheritdoc/>
+    public void Alert(string text) => Write(LogLevel.Alert, text);
 
     /// <summary>Writes one line at <paramref name="level"/> to every sink.</summary>
     public void Write(LogLevel level, string text)

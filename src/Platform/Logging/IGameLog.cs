@@ -14,4 +14,7 @@ public interface IGameLog
 
     /// <summary>Writes an error line.</summary>
     void Error(string text);
+
+    /// <summary>Writes a line the player must see (see <see cref="LogLevel.Alert"/>).</summary>
+    void Alert(string text) => Error(text);
 }

@@ -46,7 +46,24 @@ public static class DataFolder
     public static string Create(string? explicitFolder, Func<string, string?>? getEnvironment = null)
     {
         var folder = Resolve(explicitFolder, getEnvironment ?? Environment.GetEnvironmentVariable);
+        // The system's own words for this ("The file … already exists", "Could not find a part of
+        // the path") do not say what is wrong; say it.
+        if (FileInTheWay(folder) is { } file)
+            throw new IOException(file == folder
+                ? $"'{folder}' is a file, not a folder; a folder is needed (an existing one, or a path where one can be made)."
+                : $"'{file}' is a file, not a folder, so '{folder}' cannot be made inside it; a folder is needed.");
         Directory.CreateDirectory(folder);
         return folder;
+    }
+
+    /// <summary>The folder itself or the nearest of its parents when that is an existing file, else null.</summary>
+    private static string? FileInTheWay(string folder)
+    {
+        for (var path = folder; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (Directory.Exists(path)) return null;
+            if (File.Exists(path)) return path;
+        }
+        return null;
     }
 }

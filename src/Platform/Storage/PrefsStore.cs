@@ -15,6 +15,8 @@ public sealed class PrefsStore
 
     private readonly Dictionary<string, PrefValue> _entries;
     private readonly IGameLog _log;
+    private int _holds;
+    private bool _saveHeld;
 
     /// <summary>
     /// Opens the store in <paramref name="folder"/>. A damaged file is logged and moved aside, and the
@@ -40,6 +42,12 @@ public sealed class PrefsStore
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool Dirty { get; private set; }
+
+    /// <summary>True while a <see cref="HoldSaves"/> scope is open.</summary>
+    public bool SavesHeld => _holds > 0;
+
+    /// <summary>Raised after each save that wrote the file.</summary>
+    public event Action? Written;
 
     /// <summary>Number of keys.</summary>
     public int Count => _entries.Count;
@@ -104,17 +112,53 @@ public sealed class PrefsStore
     /// </summary>
     public bool Save()
     {
+        if (_holds > 0)
+        {
+            _saveHeld = true;
+            return true;
+        }
         if (!Dirty) return true;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, PrefsFileFormat.Encode(_entries), _log, bytes => PrefsFileFormat.Decode(bytes));
-            Dirty = false;
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"{FilePath}: could not save ({e.Message})");
             return false;
+        }
+        Dirty = false;
+        Written?.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// Holds back every <see cref="Save"/> until the returned scope is disposed, then saves once if any
+    /// was asked for: the changes made inside reach the disk together, so a kill part-way through a
+    /// group of writers can never leave half of them stored. Scopes nest; the outermost one saves.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        _holds++;
+        return new SaveHold(this);
+    }
+
+    private void Release()
+    {
+        if (--_holds > 0 || !_saveHeld) return;
+        _saveHeld = false;
+        Save();
+    }
+
+    private sealed class SaveHold(PrefsStore store) : IDisposable
+    {
+        private PrefsStore? _store = store;
+
+        public void Dispose()
+        {
+            // Disposing twice must not release an enclosing scope.
+            _store?.Release();
+            _store = null;
         }
     }
 

@@ -43,6 +43,9 @@ internal static class SaveFileFormat
         using (document)
         {
             var root = document.RootElement;
+            // The writer never repeats a key; a repeated one would let a lookup pick either copy.
+            if (RepeatedJsonKeys.Find(root) is [var repeated, ..])
+                throw new InvalidDataException(repeated.ToString());
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Magic)
                 throw new InvalidDataException("not a save file");

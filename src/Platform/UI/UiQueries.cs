@@ -4,9 +4,30 @@ using VavozIvav.Platform.Core;
 
 namespace VavozIvav.Platform.UI;
 
+/// <summary>One graphic as the interface draws it, with the alpha the canvas groups above it leave.</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, float Alpha);
+
 /// <summary>Look-ups for hosts and scripts that drive the interface from outside (click a widget by its path).</summary>
 public static class UiQueries
 {
+    /// <summary>
+    /// The graphics that show on a screen of the given size, back to front: a later one is drawn over
+    /// an earlier one. Graphics faded out completely by their canvas groups are left out.
+    /// </summary>
+    public static IReadOnlyList<DrawnGraphic> Drawn(Game game, int screenW, int screenH)
+    {
+        var ui = game.Ui;
+        ui.Layout(screenW, screenH);
+        var list = ui.DrawList;
+        var drawn = new List<DrawnGraphic>(list.Count);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list.Items[i];
+            if (item.Graphic.IsAlive && item.Alpha > 0.002f) drawn.Add(new DrawnGraphic(item.Graphic, item.Alpha));
+        }
+        return drawn;
+    }
+
     /// <summary>
     /// The screen rectangle (pixels, origin top-left) of the live, active widget whose
     /// <see cref="Transform.GetPath"/> is <paramref name="objectPath"/>, for a screen of the given size.

@@ -50,7 +50,7 @@ public partial class ShowcaseWindowTests
         var script = WriteScript($"0.8 locate {ButtonPath}\n");
         using var app = new WindowApp(["--scene", "Showcase", "--script", script, "--quit-after", "60"]);
         var located = app.WaitForLine("Script: locate", Patience);
-        Assert.True(located is not null, "The game never reported the button's place:\n" + app.Output + app.Errors);
+        Assert.True(located is not null, "The game never reported the button's place:\n" + app.Output);
         var m = LocateLine().Match(located!);
         Assert.True(m.Success, located);
         var x = (int)float.Parse(m.Groups["x"].Value, CultureInfo.InvariantCulture);

@@ -5,8 +5,9 @@ using VavozIvav.App.Tests.Support;
 namespace VavozIvav.App.Tests.EndToEnd;
 
 /// <summary>
-/// The real game started in its window, its output read line by line while it runs, so a test can
-/// wait for a line, act on the window (xdotool) and then wait for the effect.
+/// The real game started in its window with its diagnostic lines mirrored to standard error
+/// (--verbose), which is read line by line while it runs together with standard output, so a test
+/// can wait for a line, act on the window (xdotool) and then wait for the effect.
 /// </summary>
 public sealed class WindowApp : IDisposable
 {
@@ -27,11 +28,17 @@ public sealed class WindowApp : IDisposable
         psi.ArgumentList.Add(AppProcess.AppDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);
+        psi.ArgumentList.Add("--verbose");
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VAVOZ_IVAV_DATA_DIR");
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };
-        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_stderr) _stderr.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            _lines.Enqueue(e.Data);
+            lock (_stderr) _stderr.AppendLine(e.Data);
+        };
         _process.Start();
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
@@ -41,7 +48,7 @@ public sealed class WindowApp : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Everything printed so far.</summary>
+    /// <summary>Everything printed so far, on either stream.</summary>
     public string Output
     {
         get

@@ -59,12 +59,12 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_widget_is_reported_and_the_script_carries_on()
+    public void A_missing_widget_is_reported_to_the_user_and_the_script_carries_on()
     {
         var game = NewGame();
         var player = new ScriptPlayer(InputScript.Parse("0.1 click path Canvas/Nowhere\n0.3 quit"));
         Play(game, player, 0.5f);
-        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Canvas/Nowhere"));
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Alert && e.Text.Contains("Canvas/Nowhere"));
         Assert.True(player.QuitRequested);
     }
 

@@ -52,7 +52,6 @@ public class StartSequenceContentTests
         while (test.Game.Time.Time < 7.6f) test.Game.Frame(Frame);
         Assert.False(parts.IntroCamera.ActiveSelf);
         Assert.True(parts.Countdown.bigDigitImg[RaceStart_Intro.Three]!.ActiveSelf);
-        Assert.True(parts.Countdown.smallDigitImg[RaceStart_Intro.Three]!.ActiveSelf);
         Assert.Same(parts.Countdown.introMaterial.allCameras[0]!.GetComponent<Camera>(), Drawing(test.Game));
         Assert.True(parts.Countdown.StartCounter!.IsPlaying);
 
@@ -60,6 +59,23 @@ public class StartSequenceContentTests
         Assert.True(controls.ActiveSelf);
         Assert.All(parts.Countdown.bigDigitImg, d => Assert.False(d!.ActiveSelf));
         Assert.All(parts.Countdown.introMaterial.allCameras, c => Assert.False(c!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_countdown_shows_one_figure_at_a_time_three_two_one_go()
+    {
+        var (test, parts, _) = Build(region: 3, level: 1);
+        using var _t = test;
+        var root = parts.Countdown.GameObject;
+        var seen = new List<string>();
+        while (test.Game.Time.Time < 10f)
+        {
+            test.Game.Frame(Frame);
+            var shown = root.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled).Select(t => t.Value).ToArray();
+            Assert.True(shown.Length <= 1, $"at {test.Game.Time.Time:0.00} s the countdown shows {string.Join(" and ", shown)}");
+            if (shown.Length == 1 && (seen.Count == 0 || seen[^1] != shown[0])) seen.Add(shown[0]);
+        }
+        Assert.Equal(["3", "2", "1", "GO"], seen);
     }
 
     [Fact]

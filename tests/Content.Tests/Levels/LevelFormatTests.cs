@@ -69,6 +69,7 @@ public class LevelFormatTests
         { "a bridge too wide", r => LevelFileFixture.Piece(r, 5)["width"] = 10, "$.track.pieces[5].width", "must be from 3 to 7" },
         { "a hint on a piece that does not exist", r => r["hints"]![0]!["piece"] = 40, "$.hints[0].piece", "names piece 40" },
         { "a hint past the end", r => r["hints"]![0]!["at"] = 5000, "$.hints[0].at", "past the end" },
+        { "a hint waiting for something a rider cannot do", r => r["hints"]![0]!["until"] = "jump", "$.hints[0].until", "expected throttle, brake, steer, boost" },
         { "a checkpoint over a jump's gap", r => r["checkpoints"]![0] = new JsonObject { ["piece"] = 3, ["at"] = 20 }, "$.checkpoints[0].at", "over the void" },
         { "a checkpoint too close to the start", r => r["checkpoints"]![0]!["piece"] = 0, "$.checkpoints[0].at", "from the start" },
         { "a boost pad off the track", r => r["boostPads"]![0]!["offset"] = 9, "$.boostPads[0].offset", "off the 12 m wide track" },
@@ -129,6 +130,24 @@ public class LevelFormatTests
         });
         var places = LevelFiles.Load(LevelFileFixture.Name, json).Faults.Select(f => f.Place).ToArray();
         Assert.Equal(["$.name", "$.health", "$.track.pieces[1].angle", "$.coins[0].count"], places);
+    }
+
+    [Theory]
+    [InlineData("\"name\": \"Fixture\",", "\"name\": \"Fixture\", \"health\": 10, \"health\": 999,", "$.health", "is given twice")]
+    [InlineData("\"heading\": 0", "\"heading\": 0, \"heading\": 90", "$.track.start.heading", "is given twice")]
+    [InlineData("{ \"type\": \"straight\", \"length\": 200 }", "{ \"type\": \"straight\", \"length\": 200, \"length\": 20 }", "$.track.pieces[0].length", "is given twice")]
+    [InlineData("\"count\": 5 }", "\"count\": 5, \"count\": 6, \"count\": 7 }", "$.coins[0].count", "is given 3 times")]
+    [InlineData("\"track\": {", "\"track\": { \"width\": 12 }, \"track\": {", "$.track", "is given twice")]
+    public void A_field_given_more_than_once_refuses_the_file_naming_the_key_and_its_place(string find, string replace, string place, string message)
+    {
+        var json = LevelFileFixture.Json.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(LevelFileFixture.Json, json);
+        var result = LevelFiles.Load(LevelFileFixture.Name, json);
+        Assert.False(result.Ok);
+        Assert.Null(result.Level);
+        var fault = Assert.Single(result.Faults, f => f.Place == place);
+        Assert.Contains(message, fault.Message, StringComparison.Ordinal);
+        Assert.Contains($"{LevelFileFixture.Name}: {place}: {message}", result.Describe(), StringComparison.Ordinal);
     }
 
     [Fact]

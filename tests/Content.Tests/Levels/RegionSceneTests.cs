@@ -128,7 +128,7 @@ public sealed class RegionSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_hands_over_the_controls_and_a_hint_zone_counts_one_contact_and_shows_its_text()
+    public void The_countdown_hands_over_the_controls_and_the_start_hint_greets_the_rider_with_one_contact()
     {
         var test = Start(1, autopilot: true);
         var controls = Starting_Cinematic.instance!.controls!;
@@ -137,25 +137,45 @@ public sealed class RegionSceneTests : IDisposable
         // The first region opens with the level's fly-over, then the countdown.
         Seconds(test, 10f);
         Assert.False(controls.ActiveSelf, "no riding during the fly-over and countdown");
+        Assert.Equal(0, Hint.count); // the bike stands in the start line's hint zone, which waits for GO
         Assert.True(test.Host.RunUntil(() => controls.ActiveSelf, 10f), "the controls come up after GO");
 
         var label = test.Game.FindObjectOfType<HintLabelTimer>(includeInactive: true)!.label!;
-        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 10f), "the first hint zone is reached");
-        Seconds(test, 0.5f);
-        Assert.Equal(1, Hint.count);
+        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 0.5f), "the start hint zone arms at GO");
+        Seconds(test, 0.2f);
+        Assert.Equal(1, Hint.count); // however many of the bike's colliders stand in it
         Assert.True(label.GameObject.ActiveSelf);
         Assert.Equal("Hold THROTTLE to ride", label.Value);
-        Seconds(test, 5f);
-        Assert.False(label.GameObject.ActiveSelf, "the hint goes again after a few seconds");
+    }
+
+    [Fact]
+    public void A_hint_leaves_once_the_rider_does_what_it_asks_and_a_plain_one_after_a_few_seconds()
+    {
+        var test = Start(1, autopilot: true);
+        var timer = test.Game.FindObjectOfType<HintLabelTimer>(includeInactive: true)!;
+        var label = timer.label!;
+        Assert.True(test.Host.RunUntil(() => label.GameObject.ActiveSelf, 25f), "the start hint shows at GO");
+        Assert.Equal(HintGoal.Throttle, timer.Goal);
+        // The autopilot opens the throttle at once: half a second of it and the hint fades out.
+        Assert.True(test.Host.RunUntil(() => !label.GameObject.ActiveSelf, 1.2f), "the throttle hint stays while the rider holds the throttle");
+        Assert.True(BikeControl.instance!.speed < 60f, $"gone long before speed 70 (at {BikeControl.instance.speed:0})");
+
+        Assert.True(test.Host.RunUntil(() => label.GameObject.ActiveSelf, 30f), "the bends hint shows");
+        Assert.StartsWith("Steer into the bends", label.Value, StringComparison.Ordinal);
+        Assert.Equal(HintGoal.None, timer.Goal);
+        Seconds(test, 4f);
+        Assert.True(label.GameObject.ActiveSelf, "a hint without a goal stays its few seconds");
+        Seconds(test, 1f);
+        Assert.False(label.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Falling_off_after_the_start_point_puts_the_bike_back_there_at_rest()
     {
         var test = Start(1, autopilot: true);
-        Assert.True(test.Host.RunUntil(() => Hint.count > 0, 30f));
-        Seconds(test, 1f);
-        test.Game.FindObjectOfType<Autopilot>()!.Enabled = false;
+        var pilot = test.Game.FindObjectOfType<Autopilot>()!;
+        Assert.True(test.Host.RunUntil(() => pilot.Progress > 20f, 30f), "the bike rides past the start point");
+        pilot.Enabled = false;
         var start = Under(LevelEnable.instance!.Levels[0]!, g => g.Name == "StartPoint").Single().Transform;
         var body = BikeControl.instance!.myRigidbody!;
         body.position += body.Transform.Right * 20f;

@@ -151,6 +151,24 @@ public class PauseScreenTests
     }
 
     [Fact]
+    public void The_guides_steering_row_shows_both_chevrons_beside_its_text()
+    {
+        using var level = new Level(helpSeen: false);
+        const string guide = PauseScreen.CanvasName + "/Controls Guide/Guide Panel";
+        var panel = UiQueries.FindByPath(level.Game, guide)!;
+        var steer = panel.GetComponentsInChildren<Text>().Single(t => t.Value.StartsWith("Steer", StringComparison.Ordinal));
+        Assert.True(UiQueries.TryGetScreenRect(level.Game, steer.Transform.GetPath(), ScreenW, ScreenH, out var row));
+
+        foreach (var icon in new[] { UiIcon.ArrowLeft, UiIcon.ArrowRight })
+        {
+            var image = panel.GetComponentsInChildren<Image>().Single(i => i.Sprite?.Icon == icon);
+            Assert.True(UiQueries.TryGetScreenRect(level.Game, image.Transform.GetPath(), ScreenW, ScreenH, out var r), icon.ToString());
+            Assert.InRange(r.Y + r.Height / 2, row.Y + row.Height / 2 - 1, row.Y + row.Height / 2 + 1);
+            Assert.True(r.Right < row.Left, $"{icon} runs into the text");
+        }
+    }
+
+    [Fact]
     public void Controls_help_opens_the_guide_over_the_pause_menu()
     {
         using var level = new Level(helpSeen: true);

@@ -65,6 +65,21 @@ public class HintVolumeTests
     }
 
     [Fact]
+    public void A_bike_of_several_colliders_falling_through_counts_one_contact_per_fall()
+    {
+        var (t, c) = Build();
+        using var _ = t;
+        var second = t.Bike.GameObject.AddComponent<Platform.Physics.BoxCollider>();
+        second.size = new Vector3(0.3f, 0.2f, 2.5f);
+        t.Steps(1);
+        Touch(t, c.failures[0]);
+        Assert.Equal(1, Hint.count);
+        Touch(t, c.failures[0]);
+        Assert.Equal(2, Hint.count);
+        Assert.Equal("", PlayerPrefs.GetString("levelState"));
+    }
+
+    [Fact]
     public void A_hint_zone_touched_by_something_else_stays_and_does_not_count()
     {
         var (t, c) = Build();

@@ -28,7 +28,10 @@ public class NavigationTests
         });
         using var _ = test;
         s.result.NewModeUnlockDialog = mode.Transform.Parent!.GameObject;
+        var writes = 0;
+        test.Game.Prefs.Written += () => writes++;
         s.result._NextButtonClick(3);
+        Assert.Equal(1, writes); // the whole step reaches the disk at once
         Assert.Equal(nextLevel, PlayerPrefs.GetInt("Level"));
         Assert.Equal(to, selectedRegion);
         if (regionKey > 0)

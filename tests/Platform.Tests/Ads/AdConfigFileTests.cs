@@ -74,6 +74,20 @@ public class AdConfigFileTests
         Assert.Contains(sink.TextsAt(LogLevel.Error), e => e.Contains("'" + name + "'"));
     }
 
+    [Theory]
+    [InlineData("""{ "mode": "never", "mode": "flaky" }""", "'mode' is given twice at $.mode")]
+    [InlineData("""{ "timing": { "loadSeconds": 1, "loadSeconds": 9 } }""", "'loadSeconds' is given twice at $.timing.loadSeconds")]
+    [InlineData("""{ "adUnits": { "banner": "a", "rewarded": "r", "banner": "b", "banner": "c" } }""", "'banner' is given 3 times at $.adUnits.banner")]
+    [InlineData("""{ "mode": "never", "timing": { }, "timing": { } }""", "'timing' is given twice at $.timing")]
+    public void A_setting_given_more_than_once_refuses_the_file_naming_the_key_and_its_place(string json, string what)
+    {
+        var (c, sink) = Parse(json);
+        Assert.Same(AdConfig.Default, c);
+        var error = Assert.Single(sink.TextsAt(LogLevel.Error));
+        Assert.Contains("ads.json is refused: " + what, error, StringComparison.Ordinal);
+        Assert.Contains("using the default ad settings", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Unknown_settings_are_warned_about_and_the_rest_still_read()
     {

@@ -27,6 +27,45 @@ public class GameLogTests
         Assert.Equal("  leading spaces kept\nSorry Video Ad Is Not Available...\n", error.ToString());
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, "resetbike\nodd\ngameover\nsave lost\n")]
+    [InlineData(LogLevel.Alert, "save lost\n")]
+    public void A_console_with_a_minimum_level_writes_only_lines_from_that_level_up(LogLevel minimum, string expected)
+    {
+        var console = new StringWriter();
+        var log = new GameLog(new ConsoleLogSink(console, minimum));
+
+        log.Info("resetbike");
+        log.Warning("odd");
+        log.Error("gameover");
+        log.Alert("save lost");
+
+        Assert.Equal(expected, console.ToString());
+    }
+
+    [Fact]
+    public void The_stores_log_raises_warnings_and_errors_to_alerts_and_the_file_marks_them()
+    {
+        using var folder = new TempFolder();
+        var memory = new MemoryLogSink();
+        using var file = FileLogSink.InFolder(folder.Path);
+        var stores = new AlertingLog(new GameLog(memory, file));
+
+        stores.Info("Creating 1st pref of 6");
+        stores.Warning("prefs.txt: using the backup prefs.txt.bak");
+        stores.Error("prefs.txt: could not save (disk full)");
+
+        Assert.Equal(
+            [
+                new LogEntry(LogLevel.Info, "Creating 1st pref of 6"),
+                new LogEntry(LogLevel.Alert, "prefs.txt: using the backup prefs.txt.bak"),
+                new LogEntry(LogLevel.Alert, "prefs.txt: could not save (disk full)"),
+            ],
+            memory.Entries);
+        using var reader = new StreamReader(new FileStream(file.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.EndsWith("ALERT prefs.txt: could not save (disk full)\n", reader.ReadToEnd(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_file_gets_every_line_with_a_level_prefix_flushed_at_once_and_appended_across_runs()
     {

@@ -123,6 +123,42 @@ public class PrefsStoreTests
         Assert.False(reopened.HasKey("levelState"));
     }
 
+    [Fact]
+    public void Saves_held_in_nested_scopes_reach_the_disk_once_when_the_outermost_ends()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path);
+        var writes = 0;
+        store.Written += () => writes++;
+
+        var outer = store.HoldSaves();
+        store.SetInt("Currency", 150);
+        Assert.True(store.Save());
+        using (store.HoldSaves())
+        {
+            store.SetInt("UnlockedLevels", 2);
+            store.Save();
+        }
+        store.SetInt("Score", 100);
+        store.Save();
+        Assert.True(store.SavesHeld);
+        Assert.Equal(0, writes);
+        Assert.False(File.Exists(store.FilePath));
+
+        outer.Dispose();
+        outer.Dispose(); // a second dispose releases nothing more
+        Assert.Equal(1, writes);
+        Assert.False(store.SavesHeld);
+        Assert.False(store.Dirty);
+        var reopened = Open(folder.Path);
+        Assert.Equal((150, 2, 100), (reopened.GetInt("Currency", 0), reopened.GetInt("UnlockedLevels", 0), reopened.GetInt("Score", 0)));
+
+        // A scope in which nobody asked for a save writes nothing, even with changes made.
+        using (store.HoldSaves()) store.SetInt("Score", 200);
+        Assert.Equal(1, writes);
+        Assert.True(store.Dirty);
+    }
+
     private static readonly string[] AwkwardTexts =
     [
         "", " ", "two  spaces ", "tab\there", "line\nbreak", "crlf\r\n", "back\\slash", @"\n literal", @"\s\u0041",

@@ -179,6 +179,33 @@ public class SaveGameStoreTests
         Assert.Contains("checksum", log.TextsAt(LogLevel.Error).Single(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("\"version\": 1,", "\"version\": 1, \"version\": 1,", "'version' is given twice at $.version")]
+    [InlineData("\"currentStep\": 1,", "\"currentStep\": 1, \"currentStep\": 900,", "'currentStep' is given twice at $.data[0].currentStep")]
+    public void A_key_given_twice_sets_the_entry_aside_and_the_previous_save_is_used(string find, string replace, string what)
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path, out var log);
+        store.Save("Achievements", SampleAchievements(0));
+        store.Save("Achievements", SampleAchievements(1));
+        var path = store.PathOf("Achievements")!;
+        var text = File.ReadAllText(path);
+        var edited = text.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(text, edited);
+        // Keep the checksum right, so only the repeated key can be what refuses the file.
+        var data = edited[(edited.IndexOf("\"data\": ", StringComparison.Ordinal) + 8)..^3];
+        var sum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(data)));
+        edited = System.Text.RegularExpressions.Regex.Replace(edited, "\"sha256\": \"[0-9a-f]+\"", $"\"sha256\": \"{sum}\"");
+        File.WriteAllText(path, edited);
+
+        Assert.True(store.TryLoad<Achievement[]>("Achievements", out var loaded));
+        AssertSame(SampleAchievements(0), loaded);
+        var error = Assert.Single(log.TextsAt(LogLevel.Error));
+        Assert.Contains(path, error, StringComparison.Ordinal);
+        Assert.Contains(what, error, StringComparison.Ordinal);
+        Assert.Equal(edited, File.ReadAllText(path + ".corrupt-1"));
+    }
+
     [Fact]
     public void Asking_for_the_wrong_shape_fails_without_touching_the_file()
     {

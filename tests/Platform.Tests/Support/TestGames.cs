@@ -27,7 +27,9 @@ public sealed class TestGame : IDisposable
 
     public string DataFolder { get; }
 
-    public IReadOnlyList<string> Errors => LogSink.TextsAt(LogLevel.Error);
+    /// <summary>Error lines and alerts (what the stores and the host tell the player), oldest first.</summary>
+    public IReadOnlyList<string> Errors =>
+        [.. LogSink.Entries.Where(e => e.Level is LogLevel.Error or LogLevel.Alert).Select(e => e.Text)];
 
     /// <summary>Loads the first scene and returns this, for one-line setup.</summary>
     public TestGame Started()

@@ -7,13 +7,13 @@ namespace VavozIvav.Content.Levels;
 /// </summary>
 public sealed class SpeedPlan
 {
-    /// <summary>Sideways grip the plan leans on in a flat bend, m/s².</summary>
+    /// <summary>Sideways grip the plan leans on in a flat bend, m/s² (the bike holds about 11 at full lock).</summary>
     public float CornerGrip { get; init; } = 8f;
 
     /// <summary>
-    /// Fastest the bike swings its heading round with the bars at full lock, degrees a second: the
-    /// body's damping, not the tyres, limits most bends, so a bend of radius R is taken at most at
-    /// this rate times R.
+    /// Fastest the plan lets the bike swing its heading round, degrees a second (full lock gives
+    /// about 25 at the top speed and more below it), so a bend of radius R is taken at most at this
+    /// rate times R.
     /// </summary>
     public float TurnRate { get; init; } = 24f;
 
@@ -32,6 +32,9 @@ public sealed class SpeedPlan
     /// <summary>Speed held on narrow bridges, m/s: room to correct before an edge.</summary>
     public float BridgeSpeed { get; init; } = 30f;
 
+    /// <summary>Speed held along a wall piece, m/s: time to cross to the wall before its void.</summary>
+    public float WallSpeed { get; init; } = 27f;
+
     public float[] Build(TrackLine line, float finish)
     {
         var n = line.Count;
@@ -43,6 +46,7 @@ public sealed class SpeedPlan
             var grip = CornerGrip + 9.81f * MathF.Tan(MathF.Abs(s.Bank) * MathF.PI / 180f);
             var limit = k > 1e-4f ? MathF.Min(MathF.Sqrt(grip / k), TurnRate * (MathF.PI / 180f) / k) : TopSpeed;
             if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, BridgeSpeed + (s.Width - 4f) * 2f);
+            if (s.Surface is TrackSurface.Wall or TrackSurface.WallGap) limit = MathF.Min(limit, WallSpeed);
             if (s.Distance > finish + 2f) limit = 0f;
             v[i] = MathF.Min(TopSpeed, limit);
         }

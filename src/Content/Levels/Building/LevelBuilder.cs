@@ -54,8 +54,11 @@ public static class LevelBuilder
         }
         n = 0;
         foreach (var h in level.Hints)
-            if (LevelValidator.Resolve(h.Place, line, null) is { } d)
-                LevelVolumes.HintZone(volumes, line.At(d), h.Text, ctx, ++n);
+        {
+            if (LevelValidator.Resolve(h.Place, line, null) is not { } d) continue;
+            LevelVolumes.HintZone(volumes, line.At(d), h.Text, ctx, ++n);
+            ctx.HintLabel?.GetComponent<HintLabelTimer>()?.SetGoal(h.Text, h.Until);
+        }
         var finish = level.Finish is { } f && LevelValidator.Resolve(f, line, null) is { } fd ? fd : line.Length - 25f;
         LevelVolumes.Finish(volumes, line.At(finish), ctx);
         LevelVolumes.Failure(volumes, line, level.FailureDepth);

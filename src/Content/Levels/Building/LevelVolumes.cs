@@ -52,7 +52,7 @@ internal static class LevelVolumes
     {
         var go = parent.AddChild($"Hint {number}");
         go.Transform.SetPositionAndRotation(s.Point(0f, SpawnHeight), Pose(s));
-        AddBox(go, s, 2f);
+        go.AddComponent(new ArmWithRide { zone = AddBox(go, s, 2f) });
         var hint = go.AddComponent<Hint>();
         hint._text = ctx.HintLabel;
         hint._textString = text;
@@ -152,11 +152,12 @@ internal static class LevelVolumes
     }
 
     /// <summary>A trigger box across the track, centred a little above where a bike's root rides.</summary>
-    private static void AddBox(GameObject go, TrackStation s, float depth)
+    private static BoxCollider AddBox(GameObject go, TrackStation s, float depth)
     {
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(s.Width + 6f, VolumeHeight, depth);
         box.center = new Vector3(0f, VolumeHeight * 0.5f - SpawnHeight - 1f, 0f);
+        return box;
     }
 }

@@ -189,6 +189,9 @@ public sealed class HintData
     public TrackPlace Place { get; init; } = new();
 
     public string Text { get; init; } = "";
+
+    /// <summary>What the hint asks the rider to do; it leaves once that is done (or after a few seconds).</summary>
+    public HintGoal Until { get; init; }
 }
 
 /// <summary>A row of coins along the track (markers only until coins are collected).</summary>

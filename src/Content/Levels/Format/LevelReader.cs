@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using VavozIvav.Platform.Storage;
 
 namespace VavozIvav.Content.Levels;
 
@@ -37,6 +38,9 @@ internal static class LevelReader
         }
         using (doc)
         {
+            // The parser keeps both copies of a repeated field and a lookup takes one: refuse the file instead.
+            foreach (var repeated in RepeatedJsonKeys.Find(doc.RootElement))
+                faults.Add(repeated.Path, $"is given {RepeatedJsonKey.Times(repeated.Count)} in one object; give each field once");
             var root = JsonObjectReader.Open(doc.RootElement, "$", faults);
             return root is null ? null : ReadLevel(root, faults);
         }
@@ -77,7 +81,10 @@ internal static class LevelReader
             Hints = ReadList(r, "hints", faults, o =>
             {
                 var place = ReadPlace(o);
-                return new HintData { Place = place, Text = o.Text("text", required: true) };
+                var until = o.Text("until");
+                if (!HintGoals.TryParse(until, out var goal))
+                    o.Fault("until", $"\"{until}\" is not something a rider does (expected {string.Join(", ", HintGoals.Names)})");
+                return new HintData { Place = place, Text = o.Text("text", required: true), Until = goal };
             }),
             Coins = ReadList(r, "coins", faults, o => new CoinRowData
             {
