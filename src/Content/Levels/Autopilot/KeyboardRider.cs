@@ -1,6 +1,7 @@
 using System.Numerics;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.RiderCamera;
+using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Input;
 
@@ -43,7 +44,7 @@ public sealed class KeyboardRider : TrackRider
     public float maxLookAhead = 32f;
 
     /// <summary>Steering per degree between the bike's heading and the point ahead.</summary>
-    public float steerGain = 0.02f;
+    public float steerGain = 0.015f;
 
     /// <summary>Steering per degree a second that angle changes by: damps the swing of the body.</summary>
     public float steerDamping = 0.004f;
@@ -52,10 +53,13 @@ public sealed class KeyboardRider : TrackRider
     public float courseShare = 0.5f;
 
     /// <summary>Seconds the bars are left straight after a landing is seen.</summary>
-    public float landingSettle = 0.35f;
+    public float landingSettle = 0.1f;
 
     /// <summary>In bends sharper than this (1 / radius) the rider brakes with Space only, which keeps the bike steady.</summary>
     public float handBrakeBend = 1f / 300f;
+
+    /// <summary>Seconds after a steering key before a brake may go on.</summary>
+    private const float BrakeAfterSteer = 0.4f;
 
     /// <summary>Speed, m/s, below which letting go of every key is safe.</summary>
     private const float CoastBelow = 8f;
@@ -64,7 +68,7 @@ public sealed class KeyboardRider : TrackRider
     private const float RateWindow = 0.06f;
 
     private readonly DelayedView _views = new();
-    private PulseTrain _steerPulses = new() { Threshold = 0.012f, Rate = BarsRate, DeadBand = 0.08f, ReverseAfter = 0.3f, Leak = 0.1f };
+    private PulseTrain _steerPulses = new() { Threshold = 0.012f, Rate = BarsRate, DeadBand = 0.11f, ReverseAfter = 0.3f, Leak = 0.1f };
 
     /// <summary>How fast the handlebars follow a steering key, full lock per second: straight to full lock in about 0.3 s.</summary>
     private const float BarsRate = 3.5f;
@@ -126,6 +130,11 @@ public sealed class KeyboardRider : TrackRider
             steer = seen.OnWall ? (seen.Grounded ? HoldWallHeight(seen.Right, line, p, position, velocity) : 0f)
                 : seen.Grounded && !settling ? SteerFor(line, seen, before, age) : 0f;
             pedal = pedalMode == 0 ? PedalFor(MathF.Min(TargetSpeed(line, p, speed), TopSpeed() - topMargin), speed) : PedalHold(TargetSpeed(line, p, speed), speed);
+            // In the air and touching down the throttle stays open: a brake meeting the ground kicks the
+            // tail out. So does one while the bars are turned: brakes go on only on a straight line.
+            var steeredLately = Hand.Holds(Key.LeftArrow) || Hand.Holds(Key.RightArrow)
+                || Hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || Hand.Since(Key.RightArrow, now) < BrakeAfterSteer;
+            if (pedal < 0f && !GameConstants.levelCompleted && (!seen.Grounded || settling || steeredLately)) pedal = 1f;
         }
 
         var hand = Hand;
@@ -176,15 +185,22 @@ public sealed class KeyboardRider : TrackRider
     /// </summary>
     private float SteerFor(TrackLine line, in RiderView seen, RiderView? before, float age)
     {
-        var alpha = AimAngle(line, seen, age);
+        // On a take-off and just after a landing the body's heading is the one that counts: in the
+        // air the path swings round to wherever the body points when the wheels meet the ground.
+        var share = line[Math.Clamp(seen.Index, 0, line.Count - 1)].Surface is TrackSurface.Ramp || seen.Time - _landingSeenAt < 0.6f ? 0f : courseShare;
+        var alpha = AimAngle(line, seen, age, share);
         var rate = 0f;
         if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
-            rate = DeltaAngle(AimAngle(line, prev, 0f), AimAngle(line, seen, 0f)) / (seen.Time - prev.Time);
+            rate = DeltaAngle(AimAngle(line, prev, 0f, share), AimAngle(line, seen, 0f, share)) / (seen.Time - prev.Time);
         var settled = alpha - turnPerBar * PendingBars(seen.Time);
-        return Math.Clamp(settled * steerGain + rate * steerDamping, -1f, 1f);
+        // On a narrow road every metre counts: a firmer hand, so small offsets are not left alone.
+        var width = line[Math.Clamp(seen.Index, 0, line.Count - 1)].Width;
+        var firm = Math.Clamp(narrowWidth / MathF.Max(width, 1f), 1f, 2.5f);
+        return Math.Clamp(settled * steerGain * firm + rate * steerDamping, -1f, 1f);
     }
 
     public float turnPerBar = 0f;
+    public float narrowWidth = 8f;
     private readonly float[] _barsAt = new float[BarsMemory];
     private readonly float[] _barsArea = new float[BarsMemory];
     private int _barsNext;
@@ -218,7 +234,7 @@ public sealed class KeyboardRider : TrackRider
     }
 
     /// <summary>Degrees from the bike's heading (its body and its travel, mixed) to the point it aims for, positive to the right.</summary>
-    private float AimAngle(TrackLine line, in RiderView view, float age)
+    private float AimAngle(TrackLine line, in RiderView view, float age, float share)
     {
         var speed = view.Speed;
         var position = view.Position + view.Velocity * age;
@@ -226,7 +242,7 @@ public sealed class KeyboardRider : TrackRider
         var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
         var to = AimPoint(line, line.At(Math.Min(line.Length, p.Distance + look))) - position;
         var alpha = AngleTo(view.Forward, to);
-        return speed > 4f ? alpha * (1f - courseShare) + AngleTo(view.Velocity, to) * courseShare : alpha;
+        return speed > 4f ? alpha * (1f - share) + AngleTo(view.Velocity, to) * share : alpha;
     }
 
     private static float DeltaAngle(float from, float to)
