@@ -23,11 +23,10 @@ public sealed class PulseTrain
     /// <summary>Seconds after letting go of one key before the other one may be pressed: a rider sees what a tap did before undoing it.</summary>
     public float ReverseAfter { get; init; }
 
-    /// <summary>Seconds after letting go before any key is pressed again, unless the amount wanted is at least <see cref="Urgent"/>.</summary>
-    public float Rest { get; init; }
-
-    public float Urgent { get; init; } = 0.6f;
-
+    /// <summary>
+    /// Seconds over which an overshoot the other way from the key just let go of is forgotten rather
+    /// than paid back with a press of the other key (0 pays it back).
+    /// </summary>
     public float Leak { get; init; }
 
     /// <summary>Seconds over which a difference owed is forgotten while nothing is wanted.</summary>
@@ -63,7 +62,6 @@ public sealed class PulseTrain
         if (wanted == 0f && held == 0 && _moved == 0f) _owed *= MathF.Exp(-dt / Forget);
         // Bounded, so a key the hand could not let go of yet is not paid back for long after.
         else _owed = Math.Clamp(_owed + (wanted - done) * dt, -3f * Threshold, 3f * Threshold);
-        // An overshoot the other way from the key just let go of is forgotten, not paid back.
         if (Leak > 0f && held == 0 && _lastSide != 0 && MathF.Sign(_owed) == -_lastSide) _owed *= MathF.Exp(-dt / Leak);
 
         // What is still to come if the key is let go now: the lagging thing swinging back.
@@ -77,7 +75,6 @@ public sealed class PulseTrain
             _ => ahead >= Threshold ? 1 : ahead <= -Threshold ? -1 : neither ? 0 : ahead >= 0f ? 1 : -1,
         };
         if (held == 0 && next != 0 && next != _lastSide && _sinceHeld < ReverseAfter) next = 0;
-        if (held == 0 && next != 0 && neither && _sinceHeld < Rest && MathF.Abs(wanted) < Urgent) next = 0;
         return next;
     }
 
