@@ -62,9 +62,9 @@ public sealed class AppOptions
                                  say where and why it failed and exit 1; in the window, watch it ride
           --region R             with --autopilot: the region to ride (1 to 4, default 1)
           --level N              with --autopilot: the level of that region to ride (default 1)
-          --rider smooth|keys    with --autopilot: who rides; smooth (default) steers and throttles
-                                 in fine steps, keys presses only Up, Down, Left, Right, Space and
-                                 Shift, with a person's reaction time
+          --rider smooth|keys    with --autopilot: who rides; smooth (default) holds the controls in
+                                 fine steps, keys presses only Up, Down, Left, Right, Space and Shift
+                                 (no key held under 0.08 s, acting on what it saw 0.15 s before)
           --ads always|never|flaky
                                  whether ads load every time, never, or only sometimes
                                  (default: the data folder's ads.json, else always)

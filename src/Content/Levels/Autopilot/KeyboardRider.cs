@@ -84,7 +84,7 @@ public sealed class KeyboardRider : TrackRider
     private readonly DelayedView _views = new();
     private readonly PulseTrain _steerPulses = new()
     {
-        Threshold = 0.012f, Rate = BarsRate, DeadBand = SteerWorthTurning, ReverseAfter = ReverseAfter, Leak = 0.1f,
+        Threshold = 0.006f, Rate = BarsRate, DeadBand = SteerWorthTurning, ReverseAfter = ReverseAfter, Leak = 0.1f,
     };
     private readonly PulseTrain _pedalPulses = new();
     private KeyHand? _hand;

@@ -6,12 +6,11 @@ namespace VavozIvav.Content.Levels;
 /// how long a key is down, so a slight bend is a short tap now and then and a sharp one a long hold.
 /// What a key moves may lag it (handlebars swing over at <see cref="Rate"/>, not at once); the train
 /// keeps the running difference between what was wanted and what that lagging thing did, presses
-/// once that is a <see cref="Threshold"/> ahead and lets go once letting go would leave it as far the
-/// other way.
+/// once that is a <see cref="Threshold"/> ahead and lets go once letting go would leave nothing owed.
 /// </summary>
 public sealed class PulseTrain
 {
-    /// <summary>Difference (amount × seconds) that starts or ends a press.</summary>
+    /// <summary>Difference (amount × seconds) that starts a press (or, with no "neither", swaps the keys).</summary>
     public float Threshold { get; init; } = 0.045f;
 
     /// <summary>How fast what the keys move follows them, full range per second; infinite for at once.</summary>
@@ -60,20 +59,34 @@ public sealed class PulseTrain
         _moved = float.IsPositiveInfinity(Rate) ? held : MoveTowards(_moved, held, Rate * dt);
         var done = (before + _moved) * 0.5f;
         if (wanted == 0f && held == 0 && _moved == 0f) _owed *= MathF.Exp(-dt / Forget);
-        // Bounded, so a key the hand could not let go of yet is not paid back for long after.
-        else _owed = Math.Clamp(_owed + (wanted - done) * dt, -3f * Threshold, 3f * Threshold);
+        // Bounded, so a key the hand could not let go of yet is not paid back for long after (with
+        // room for the swing back of what the keys move, which is part of what is owed).
+        else
+        {
+            var bound = 3f * Threshold + (float.IsPositiveInfinity(Rate) ? 0f : 1f / (2f * Rate));
+            _owed = Math.Clamp(_owed + (wanted - done) * dt, -bound, bound);
+        }
         if (Leak > 0f && held == 0 && _lastSide != 0 && MathF.Sign(_owed) == -_lastSide) _owed *= MathF.Exp(-dt / Leak);
 
         // What is still to come if the key is let go now: the lagging thing swinging back.
         var tail = float.IsPositiveInfinity(Rate) ? 0f : _moved * MathF.Abs(_moved) / (2f * Rate);
         var ahead = _owed - tail;
-        var off = neither ? 0 : 1;
-        var next = held switch
-        {
-            > 0 => ahead <= -Threshold && wanted < 1f ? -off : 1,
-            < 0 => ahead >= Threshold && wanted > -1f ? off : -1,
-            _ => ahead >= Threshold ? 1 : ahead <= -Threshold ? -1 : neither ? 0 : ahead >= 0f ? 1 : -1,
-        };
+        int next;
+        if (neither)
+            // A press ends once it has paid what was owed, and the other key waits until as much is owed the other way.
+            next = held switch
+            {
+                > 0 => ahead <= 0f && wanted < 1f ? 0 : 1,
+                < 0 => ahead >= 0f && wanted > -1f ? 0 : -1,
+                _ => ahead >= Threshold ? 1 : ahead <= -Threshold ? -1 : 0,
+            };
+        else
+            next = held switch
+            {
+                > 0 => ahead <= -Threshold && wanted < 1f ? -1 : 1,
+                < 0 => ahead >= Threshold && wanted > -1f ? 1 : -1,
+                _ => ahead >= 0f ? 1 : -1,
+            };
         if (held == 0 && next != 0 && next != _lastSide && _sinceHeld < ReverseAfter) next = 0;
         return next;
     }
