@@ -16,10 +16,10 @@ public sealed class AppOptions
     public bool PrintPrefs { get; private set; }
     public string? Scene { get; private set; }
     public ulong? Seed { get; private set; }
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
     public bool? Fullscreen { get; private set; }
-    public bool VSync { get; private set; } = true;
+    public bool? VSync { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public float? ScreenshotAt { get; private set; }
     public string? ScriptPath { get; private set; }
@@ -47,10 +47,10 @@ public sealed class AppOptions
           --frame-time S         with --headless: seconds per frame (default 0.016667)
           --scene NAME|INDEX     start in this scene instead of the first one of the build
           --seed N               seed of the game's random numbers (default: from the wall clock)
-          --width W, --height H  window size (default 1280 x 720)
+          --width W, --height H  window size for this run (default: the settings, first 1280 x 720)
           --fullscreen           start in fullscreen (F11 toggles)
           --windowed             start in a window even if the settings say fullscreen
-          --no-vsync             do not wait for the display's refresh
+          --no-vsync             do not wait for the display's refresh, whatever the settings say
           --screenshot PATH      save a screenshot to PATH (PNG) ...
           --at SECONDS           ... this many seconds after start (default 3)
           --script FILE          play back timed input from FILE (see README)

@@ -1,5 +1,7 @@
 using VavozIvav.Desktop.Hosting;
+using VavozIvav.Desktop.Services;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Notifications;
 
 namespace VavozIvav.App;
 
@@ -19,6 +21,19 @@ internal static class DesktopLauncher
             ScriptPath = o.ScriptPath,
             QuitAfterSeconds = o.QuitAfter,
         };
-        return DesktopHost.Run(game, desktop);
+        AttachDesktopServices(game);
+        var code = DesktopHost.Run(game, desktop);
+        if (game.Notifications.Pending is { } left)
+            game.Log.Info($"The notification \"{left.Title}\" due at {left.FireAtUtc:u} is dropped: a desktop game cannot show it once it has closed.");
+        return code;
+    }
+
+    /// <summary>Outside addresses open in the browser; due notifications go to notify-send when it is installed.</summary>
+    private static void AttachDesktopServices(Game game)
+    {
+        SystemBrowser.Attach(game);
+        if (game.Notifications is not TimedNotifications timed) return;
+        if (NotifySendSink.TryCreate(game) is { } notifier) timed.Sink = notifier;
+        else game.Log.Info("notify-send is not installed: notifications are written to the log.");
     }
 }

@@ -72,13 +72,46 @@ public class CommandLineTests
         Assert.True(File.Exists(Path.Combine(dir, "game.log")));
     }
 
-    [Fact]
-    public void The_opening_scene_hands_over_to_the_main_menu()
+    [Theory]
+    [InlineData("0")]
+    [InlineData("Consent")]
+    public void A_fresh_start_opens_on_the_consent_screen_and_waits_there_for_an_answer(string scene)
     {
         var dir = AppProcess.NewDataDir();
-        var r = AppProcess.Run(["--headless", "--seconds", "7", "--data-dir", dir]);
+        var r = AppProcess.Run(["--headless", "--seconds", "8", "--data-dir", dir, "--scene", scene, "--verbose"]);
         Assert.Equal(0, r.ExitCode);
+        Assert.Contains("scene Consent", r.Stdout);
+        Assert.Contains("Analytics event: UserConsent_Opened", r.Stderr);
+        Assert.DoesNotContain("Ads: desktop ad service initialised", r.Stdout);
+        Assert.DoesNotContain("TermsShown", AppProcess.Run(["--data-dir", dir, "--print-prefs"]).Stdout);
+    }
+
+    [Fact]
+    public void With_a_stored_answer_the_consent_screen_starts_the_ads_and_hands_over_to_the_main_menu()
+    {
+        var dir = AppProcess.NewDataDir();
+        Directory.CreateDirectory(dir);
+        var prefs = new PrefsStore(dir, new GameLog());
+        prefs.SetInt("TermsShown", 1);
+        prefs.SetInt("userConsent", 0);
+        Assert.True(prefs.Save());
+        var r = AppProcess.Run(["--headless", "--seconds", "7", "--data-dir", dir, "--verbose"]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("***** Setting User Consent For Mivra: False *****", r.Stderr);
+        Assert.Contains("Ads: desktop ad service initialised", r.Stderr);
+        Assert.Contains("Notification \"Vavoz Ivav\" on channel 2222 scheduled", r.Stderr);
         Assert.Contains("scene MainMenu", r.Stdout);
+    }
+
+    [Fact]
+    public void A_remote_config_file_with_a_repeated_key_is_refused_with_a_clear_line()
+    {
+        var dir = AppProcess.NewDataDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "remote-config.json"), """{ "balls": true, "balls": false }""");
+        var r = AppProcess.Run(["--headless", "--seconds", "0.5", "--data-dir", dir, "--verbose"]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("RemoteConfig::remote-config.json is refused: the key \"balls\" is given twice; the built-in defaults stay in force.", r.Stdout + r.Stderr);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using VavozIvav.Content.Consent;
 using VavozIvav.Content.Showcase;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
@@ -5,8 +6,9 @@ using VavozIvav.Platform.Core;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// The build list. Indices matter: the first scene starts the game, the main menu is found by index 1,
-/// and a level that runs out of time a second time loads index 4.
+/// The build list. Indices matter: the first scene (the consent screen) starts the game and hands over
+/// to the next, the main menu at index 1; a level that runs out of time a second time loads index 4.
+/// The showcase is only reached by name (--scene Showcase).
 /// </summary>
 public static class GameScenes
 {
@@ -18,10 +20,11 @@ public static class GameScenes
     public const string GamePlay = "GamePlay";
     public const string ColourGaragePlay = "Gameplay";
     public const string Showcase = "Showcase";
+    public const string Settings = "Settings";
+    public const string ProfilePicture = "ProfilePicture";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        // Until the consent screen exists the showcase opens the game and hands over to the menu.
-        .Add(Consent, Attached(OpeningScene.Build))
+        .Add(Consent, Attached(game => ConsentScene.Build(game)))
         .Add(MainMenu, Attached(PlaceholderScenes.MainMenu))
         .Add(Region, Attached(RegionScene.Build))
         .Add(Training, Attached(PlaceholderScenes.Training))
@@ -30,7 +33,10 @@ public static class GameScenes
         .Add(GamePlay, Attached(RegionScene.Build))
         .Add(ColourGaragePlay, Attached(RegionScene.Build))
         .Add(Showcase, Attached(ShowcaseScene.Build))
-        .Add("TestTrack", Attached(TestTrackScene.Build));
+        .Add("TestTrack", Attached(TestTrackScene.Build))
+        // The desktop settings alone, to be tried without the menu.
+        .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
+        .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>

@@ -8,7 +8,8 @@ using VavozIvav.Platform.Core;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// The objects kept for the whole run (wallet, ad gateway with rewarded videos, games-service facade).
+/// The objects kept for the whole run (wallet, ad gateway with rewarded videos, games-service facade)
+/// and the remote switches, started once per run.
 /// The first scene of the build makes them; every scene that can be started on its own from the
 /// command line makes any that are missing, so they exist wherever they are used.
 /// </summary>
@@ -21,15 +22,37 @@ public static class KeptServices
             AdServicesBuilder.Build(game).Root.AddComponent<AdsStartWithStoredConsent>();
         if (!PlayGamesScript.Instance.IsLive() || !ReferenceEquals(PlayGamesScript.Instance!.Game, game))
             game.CreateObject("PlayGames").AddComponent<PlayGamesScript>();
+        // Once per run: the switches' defaults, and a first fetch of remote-config.json.
+        RemoteValues.Instance.iniliaze();
     }
 }
 
-/// <summary>Starts the ad network with the stored consent answer when no consent screen has done so.</summary>
+/// <summary>
+/// Starts the ad network with the stored consent answer in a scene started on its own (from the
+/// command line), where no consent screen ran. Without an answer the network stays off, as the player
+/// was never asked, unless the command line forced an ad mode (a developer run): then it starts
+/// without personalisation. The first scene of the build asks, so it is left to it.
+/// </summary>
 public sealed class AdsStartWithStoredConsent : Behaviour
 {
     protected override void Start()
     {
         if (AdsManagerWrapper.Instance.OrNull() is not { } ads || ads.InitSucceded) return;
-        ads.initialize(PlayerPrefs.GetInt(PrefKeys.UserConsent, 0) == 1);
+        if (Game.Scenes.ActiveScene.BuildIndex == 0) return;
+        if (PlayerPrefs.GetInt(PrefKeys.TermsShown, 0) == 0)
+        {
+            // A developer who forced an ad mode wants ads; they run unpersonalised, the answer nobody gave.
+            if (AdSettings.ModeOverride is null)
+            {
+                Debug.Log("Ads stay off: the consent question has not been answered yet.");
+                return;
+            }
+            Debug.Log("No consent answer yet; the forced ad mode starts the ads without personalisation.");
+            ads.initialize(false);
+            return;
+        }
+        var agree = PlayerPrefs.GetInt(PrefKeys.UserConsent, 0) == 1;
+        GameConstants.userConsent = agree;
+        ads.initialize(agree);
     }
 }

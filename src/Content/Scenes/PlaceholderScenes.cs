@@ -14,10 +14,15 @@ namespace VavozIvav.Content.Scenes;
 public static class PlaceholderScenes
 {
     /// <summary>The main menu: ride the first region from its highest open level.</summary>
-    public static void MainMenu(Game game) => Screen(game, "VAVOZ IVAV", "Neon rides over the void",
-        UiTheme.Default.Accent,
-        ("RIDE", UiIcon.Play, UiTheme.Default.Success, nameof(SceneLinks.RideRegion)),
-        ("TRAINING", UiIcon.Gear, UiTheme.Default.Accent, nameof(SceneLinks.OpenTraining)));
+    public static void MainMenu(Game game)
+    {
+        Screen(game, "VAVOZ IVAV", "Neon rides over the void",
+            UiTheme.Default.Accent,
+            ("RIDE", UiIcon.Play, UiTheme.Default.Success, nameof(SceneLinks.RideRegion)),
+            ("TRAINING", UiIcon.Gear, UiTheme.Default.Accent, nameof(SceneLinks.OpenTraining)));
+        // The menu is where the consent answer can be changed.
+        Consent.PrivacyCorner.Build(game);
+    }
 
     /// <summary>Where a level goes when the clock runs out a second time.</summary>
     public static void TimeUp(Game game) => Screen(game, "TIME UP", "The clock ran out. The line is still there.",

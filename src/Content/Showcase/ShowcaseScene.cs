@@ -22,17 +22,29 @@ public static class ShowcaseScene
     public static void Build(Game game)
     {
         var look = new ShowcaseLook();
+        var trail = BuildScenery(game, look);
+        BuildCamera(game);
+        ShowcasePanel.Build(game, look, trail);
+    }
+
+    /// <summary>
+    /// The neon city without camera or panel: fog, the banked track with its ramp, the lit bike on its
+    /// turntable, the rider with its trail and the drifting motes. Other screens stand on it as a backdrop.
+    /// </summary>
+    public static TrailRenderer BuildScenery(Game game) => BuildScenery(game, new ShowcaseLook());
+
+    private static TrailRenderer BuildScenery(Game game, ShowcaseLook look)
+    {
         var settings = game.Rendering.Settings;
         settings.fogColor = Color.FromHex("#0B1838");
         settings.fogDensity = 0.0085f;
         settings.ambientLight = new Color(0.09f, 0.11f, 0.2f);
 
-        BuildCamera(game);
         ShowcaseTrack.Build(game, look);
         BuildPlatform(game, look);
         var trail = ShowcaseEffects.BuildRider(game, look);
         ShowcaseEffects.BuildAmbient(game, PlatformCentre);
-        ShowcasePanel.Build(game, look, trail);
+        return trail;
     }
 
     private static void BuildCamera(Game game)

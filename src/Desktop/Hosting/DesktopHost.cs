@@ -4,6 +4,7 @@ using VavozIvav.Desktop.Input;
 using VavozIvav.Desktop.Rendering;
 using VavozIvav.Desktop.UI;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Rendering;
 using Key = VavozIvav.Platform.Input.Key;
 
 namespace VavozIvav.Desktop.Hosting;
@@ -11,8 +12,9 @@ namespace VavozIvav.Desktop.Hosting;
 /// <summary>
 /// Runs a game in a window. Each displayed frame: read the devices (or play the script), run the
 /// game's frame with the real frame time, draw the 3D view, the interface and the overlay, take any
-/// screenshot due, present, then feed the sound device. F11 toggles fullscreen (remembered in the
-/// settings), F12 saves a screenshot into the data folder's screenshots/, F3 shows the overlay.
+/// screenshot due, present, then feed the sound device. The window follows the game's display requests
+/// (size, fullscreen, vsync: the settings screen) from one frame to the next. F11 toggles fullscreen
+/// (remembered in the settings), F12 saves a screenshot into the data folder's screenshots/, F3 shows the overlay.
 /// </summary>
 public static class DesktopHost
 {
@@ -31,10 +33,15 @@ public static class DesktopHost
         }
 
         RaylibLog.Route(game.Log);
+        // The stored settings (already in game.Display) unless the command line says otherwise for this run.
+        var display = game.Display;
+        display.Request(options.Width ?? display.Width, options.Height ?? display.Height, options.Fullscreen ?? display.Fullscreen, options.VSync ?? display.VSync);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (display.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Vavoz Ivav");
+        RaylibLog.ListenForRenderer();
+        Raylib.InitWindow(display.Width, display.Height, "Vavoz Ivav");
+        RaylibLog.StopListening();
         if (!Raylib.IsWindowReady())
         {
             game.Log.Alert("The game window could not be opened (is there a display?).");
@@ -42,8 +49,12 @@ public static class DesktopHost
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen ?? game.Prefs.GetInt(DesktopOptions.FullscreenPrefKey, 0) == 1)
-            Raylib.ToggleBorderlessWindowed();
+        ReportRenderer(game);
+        var monitor = Raylib.GetCurrentMonitor();
+        display.ReportMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        // The window opened windowed at the asked size; fullscreen and a size the monitor cannot hold follow here.
+        var appliedDisplay = -1;
+        ApplyDisplay(game, ref appliedDisplay, initial: true);
 
         var overlay = new DeveloperOverlay { Visible = options.ShowOverlay };
         var renderer = new SceneRenderer(game.Log);
@@ -56,6 +67,8 @@ public static class DesktopHost
         var minimised = false;
         var exitCode = 0;
         game.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {game.Scenes.ActiveScene.Name}.");
+        var mixer = game.Audio;
+        game.Log.Info($"Sound: master {Percent(mixer.MasterVolume)}, music {Percent(mixer.MusicVolume)}, effects {Percent(mixer.EffectsVolume)}.");
         try
         {
             while (!Raylib.WindowShouldClose() && !game.QuitRequested)
@@ -66,6 +79,7 @@ public static class DesktopHost
                 var now = game.Time.RealtimeSinceStartup;
 
                 TrackFocus(game, ref focusSeen, ref focused);
+                ApplyDisplay(game, ref appliedDisplay, initial: false);
                 if (Raylib.IsWindowMinimized() != minimised)
                 {
                     minimised = !minimised;
@@ -120,6 +134,8 @@ public static class DesktopHost
         return exitCode;
     }
 
+    private static string Percent(float v) => (int)MathF.Round(v * 100f) + " %";
+
     private static bool Shoot(Game game, string path, int w, int h)
     {
         try
@@ -138,12 +154,47 @@ public static class DesktopHost
         return false;
     }
 
+    /// <summary>F11: the opposite of the current mode, kept in the settings; applied with the next frame.</summary>
     private static void ToggleFullscreen(Game game)
     {
-        Raylib.ToggleBorderlessWindowed();
-        var on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        game.Prefs.SetInt(DesktopOptions.FullscreenPrefKey, on ? 1 : 0);
+        var d = game.Display;
+        d.Request(d.Width, d.Height, !d.Fullscreen, d.VSync);
+        game.Prefs.SetInt(DesktopOptions.FullscreenPrefKey, d.Fullscreen ? 1 : 0);
         game.Prefs.Save();
+    }
+
+    /// <summary>Puts the window the game asks for into effect, once per new request.</summary>
+    private static void ApplyDisplay(Game game, ref int applied, bool initial)
+    {
+        var d = game.Display;
+        if (d.Version == applied) return;
+        applied = d.Version;
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (d.Fullscreen != fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!d.Fullscreen)
+        {
+            // Never larger than the monitor: a stored size from a bigger screen would hang off this one.
+            var m = d.Monitor;
+            var w = m.Width > 0 ? System.Math.Min(d.Width, m.Width) : d.Width;
+            var h = m.Height > 0 ? System.Math.Min(d.Height, m.Height) : d.Height;
+            if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.SetWindowSize(w, h);
+        }
+        if (!initial)
+        {
+            if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        d.ReportActual(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        game.Log.Info($"Display: {d.Width}x{d.Height} {(d.Fullscreen ? "fullscreen" : "windowed")}, vsync {(d.VSync ? "on" : "off")}.");
+    }
+
+    private static void ReportRenderer(Game game)
+    {
+        var name = RaylibLog.RendererName;
+        var software = RenderWorld.LooksLikeSoftware(name);
+        game.Rendering.ReportRenderer(name, software);
+        var q = game.Rendering.Quality;
+        game.Log.Info($"Renderer: {(name.Length > 0 ? name : "unknown")}{(software ? " (software)" : "")}; picture quality {game.Rendering.QualitySetting.ToString().ToLowerInvariant()} draws {q.Level.ToString().ToLowerInvariant()}.");
     }
 
     /// <summary>

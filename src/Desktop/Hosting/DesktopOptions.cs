@@ -1,19 +1,23 @@
+using VavozIvav.Platform.Settings;
+
 namespace VavozIvav.Desktop.Hosting;
 
 /// <summary>How the window opens and which automation runs in it.</summary>
 public sealed class DesktopOptions
 {
     /// <summary>Preference that remembers the fullscreen choice (1 fullscreen, 0 windowed); F11 writes it.</summary>
-    public const string FullscreenPrefKey = "Fullscreen";
+    public const string FullscreenPrefKey = EngineSettings.FullscreenKey;
 
-    public int Width { get; init; } = 1280;
+    /// <summary>Window size for this run; null takes the stored setting.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
     /// <summary>True or false forces the mode; null takes the stored setting.</summary>
     public bool? Fullscreen { get; init; }
 
-    public bool VSync { get; init; } = true;
+    /// <summary>False turns vsync off for this run; null takes the stored setting.</summary>
+    public bool? VSync { get; init; }
 
     /// <summary>Where <c>--screenshot</c> writes its PNG (taken at <see cref="ScreenshotAt"/>).</summary>
     public string? ScreenshotPath { get; init; }

@@ -19,6 +19,7 @@ public enum ScriptAction
     Locate,
     Scroll,
     Type,
+    Drop,
     Screenshot,
     Log,
     Quit,
@@ -53,6 +54,7 @@ public sealed record ScriptEvent(float Time, ScriptAction Action, int Line)
 /// locate OBJECT/PATH         (log "Script: locate PATH at (X, Y)", the widget's middle, for outside tools)
 /// scroll NOTCHES
 /// type TEXT…                 (characters typed into the focused text input)
+/// drop PATH…                 (a file dropped on the window, as from a file manager)
 /// screenshot FILE.png
 /// log TEXT…                  (a line in the game log, to mark steps)
 /// quit
@@ -151,6 +153,8 @@ public sealed class InputScript
                 return ev with { Action = ScriptAction.Scroll, Value = Number(Arg(2, "notches"), "notches") };
             case "type":
                 return ev with { Action = ScriptAction.Type, Text = Rest(2, "text") };
+            case "drop":
+                return ev with { Action = ScriptAction.Drop, Text = Rest(2, "a file path") };
             case "screenshot":
                 return ev with { Action = ScriptAction.Screenshot, Text = Rest(2, "a file name") };
             case "log":

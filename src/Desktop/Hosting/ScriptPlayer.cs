@@ -87,6 +87,7 @@ public sealed class ScriptPlayer
                 break;
             case ScriptAction.Scroll: feed.SetScroll(e.Value); break;
             case ScriptAction.Type: feed.TypeText(e.Text); break;
+            case ScriptAction.Drop: feed.DropFiles([e.Text]); break;
             case ScriptAction.Screenshot: Screenshots.Enqueue(e.Text); break;
             case ScriptAction.Log: game.Log.Info("Script: " + e.Text); break;
             case ScriptAction.Quit: QuitRequested = true; break;

@@ -131,7 +131,23 @@ public static class RaylibInputSource
             }
         }
 
+        if (Raylib.IsFileDropped()) ReadDroppedFiles(feed);
+
         feed.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Hands the paths of files dropped on the window to the game (raylib keeps them until unloaded).</summary>
+    private static unsafe void ReadDroppedFiles(InputFeed feed)
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            var paths = new List<string>((int)list.Count);
+            for (var i = 0; i < list.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } p) paths.Add(p);
+            feed.DropFiles(paths);
+        }
+        finally { Raylib.UnloadDroppedFiles(list); }
     }
 
     /// <summary>

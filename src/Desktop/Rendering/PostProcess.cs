@@ -77,16 +77,21 @@ internal sealed class PostProcess : IDisposable
         return p;
     }
 
-    public void Resize(int width, int height)
+    /// <summary>How many halvings the glow's first level sits below the scene's size (1: half size).</summary>
+    public int BloomShift { get; private set; } = 1;
+
+    /// <summary>Targets for a scene of <paramref name="sceneWidth"/> × <paramref name="sceneHeight"/> shown on a screen of the given size.</summary>
+    public void Resize(int sceneWidth, int sceneHeight, int screenWidth, int screenHeight, int bloomShift)
     {
+        BloomShift = System.Math.Clamp(bloomShift, 1, 4);
         _final?.Dispose();
-        _final = RenderTarget.Create(width, height, withDepth: false, preferHdr: false);
+        _final = RenderTarget.Create(screenWidth, screenHeight, withDepth: false, preferHdr: false);
         for (var i = 0; i < Levels; i++)
         {
             _a[i]?.Dispose();
             _b[i]?.Dispose();
-            var w = System.Math.Max(1, width >> (i + 1));
-            var h = System.Math.Max(1, height >> (i + 1));
+            var w = System.Math.Max(1, sceneWidth >> (i + BloomShift));
+            var h = System.Math.Max(1, sceneHeight >> (i + BloomShift));
             _a[i] = RenderTarget.Create(w, h, withDepth: false, preferHdr: true);
             _b[i] = RenderTarget.Create(w, h, withDepth: false, preferHdr: true);
         }
@@ -114,7 +119,7 @@ internal sealed class PostProcess : IDisposable
     }
 
     /// <summary>Glow and tone mapping from <paramref name="scene"/> onto the screen; returns the passes drawn.</summary>
-    public int BloomAndComposite(RenderTarget scene, RenderSettings s, int width, int height)
+    public int BloomAndComposite(RenderTarget scene, RenderSettings s, QualityProfile quality, int width, int height)
     {
         var passes = 0;
         var bloom = s.bloomIntensity > 0f && _a[0] is not null && _b[Levels - 1] is not null;
@@ -124,7 +129,9 @@ internal sealed class PostProcess : IDisposable
             a0.Bind();
             _bright.Use();
             GpuProgram.SetTexture(_brightSource, 0, scene.ColorTexture);
-            GpuProgram.Set(_brightTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
+            // The four taps spread with the step down, so a quarter-size glow still sees every source pixel.
+            var spread = (float)(1 << (BloomShift - 1));
+            GpuProgram.Set(_brightTexel, new Vector2(spread / scene.Width, spread / scene.Height));
             GpuProgram.Set(_brightThreshold, s.bloomThreshold);
             Triangle();
             passes++;
@@ -156,7 +163,7 @@ internal sealed class PostProcess : IDisposable
         }
 
         // With smoothing the composite goes to an 8-bit target first and the edge pass writes the screen.
-        var smooth = s.antialiasing && _final is not null && _smooth.Valid;
+        var smooth = s.antialiasing && quality.Antialiasing && _final is not null && _smooth.Valid;
         if (smooth) _final!.Bind();
         else
         {

@@ -66,7 +66,8 @@ public sealed partial class SceneRenderer : IDisposable
             _meshes.EndFrame();
             return;
         }
-        if (!EnsureTargets(width, height))
+        var quality = world.Quality;
+        if (!EnsureTargets(width, height, quality))
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _meshes.EndFrame();
@@ -114,7 +115,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableColorBlend();
-        _drawCalls += _post.BloomAndComposite(_scene, settings, width, height);
+        _drawCalls += _post.BloomAndComposite(_scene, settings, quality, width, height);
 
         RestoreRaylibState(width, height);
         _meshes.EndFrame();
@@ -188,12 +189,16 @@ public sealed partial class SceneRenderer : IDisposable
         stats.Triangles += gpu.Triangles;
     }
 
-    private bool EnsureTargets(int width, int height)
+    /// <summary>The 3D view's target at the quality's share of the window; the glow's targets follow it.</summary>
+    private bool EnsureTargets(int width, int height, QualityProfile quality)
     {
-        if (_scene is null || _scene.Width != width || _scene.Height != height)
+        var scale = System.Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        var sw = System.Math.Max(1, (int)MathF.Round(width * scale));
+        var sh = System.Math.Max(1, (int)MathF.Round(height * scale));
+        if (_scene is null || _scene.Width != sw || _scene.Height != sh || _post.BloomShift != quality.BloomShift)
         {
             _scene?.Dispose();
-            _scene = RenderTarget.Create(width, height, withDepth: true, preferHdr: true);
+            _scene = RenderTarget.Create(sw, sh, withDepth: true, preferHdr: true);
             if (_scene is null)
             {
                 if (!_loggedNoTarget) _log.Error("Rendering: no off-screen target could be created; the 3D view stays black.");
@@ -201,7 +206,7 @@ public sealed partial class SceneRenderer : IDisposable
                 return false;
             }
             if (!_scene.Hdr) _log.Warning("Rendering: half-float targets refused, glow is limited to 8-bit colour.");
-            _post.Resize(width, height);
+            _post.Resize(sw, sh, width, height, quality.BloomShift);
         }
         return true;
     }

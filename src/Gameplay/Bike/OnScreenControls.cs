@@ -6,7 +6,7 @@ namespace VavozIvav.Gameplay.Bike;
 
 /// <summary>
 /// Turns the on-screen controls, the keyboard and a gamepad into the chase camera's five bike
-/// operations. A value is sent only when it changes, and every release sends 0 or false, so no
+/// operations, reading keys and pad buttons through the player's bindings (<see cref="BikeBindings"/>). A value is sent only when it changes, and every release sends 0 or false, so no
 /// input is left behind when a control is let go. The gamepad is analogue: the left stick steers
 /// and the triggers give throttle (right) and brake / reverse (left) in proportion to how far
 /// they are pulled.
@@ -47,18 +47,16 @@ public class OnScreenControls : Behaviour
             return false;
         }
 
-        var forward = Held(BikeControlAction.Throttle) || input.GetKey(Key.UpArrow) || input.GetKey(Key.W) || input.GetKey(Key.GamepadSouth)
-            ? 1f
-            : TriggerPull(input.GetGamepadAxis(GamepadAxis.RightTrigger));
-        var back = Held(BikeControlAction.BrakeReverse) || input.GetKey(Key.DownArrow) || input.GetKey(Key.S) || input.GetKey(Key.GamepadWest)
-            ? -1f
-            : -TriggerPull(input.GetGamepadAxis(GamepadAxis.LeftTrigger));
-        var left = Held(BikeControlAction.SteerLeft) || input.GetKey(Key.LeftArrow) || input.GetKey(Key.A) || input.GetKey(Key.GamepadDpadLeft);
-        var right = Held(BikeControlAction.SteerRight) || input.GetKey(Key.RightArrow) || input.GetKey(Key.D) || input.GetKey(Key.GamepadDpadRight);
+        // Keys and pad buttons come from the player's bindings; triggers bound to an action give its amount in proportion.
+        var keys = BikeBindings.Of(Game);
+        var forward = Held(BikeControlAction.Throttle) ? 1f : TriggerPull(keys.Amount(BikeBindings.Throttle));
+        var back = -(Held(BikeControlAction.BrakeReverse) ? 1f : TriggerPull(keys.Amount(BikeBindings.BrakeReverse)));
+        var left = Held(BikeControlAction.SteerLeft) || keys.Held(BikeBindings.SteerLeft);
+        var right = Held(BikeControlAction.SteerRight) || keys.Held(BikeBindings.SteerRight);
         var steer = (right ? 1f : 0f) - (left ? 1f : 0f);
         if (steer == 0f) steer = StickSteer(input.GetGamepadAxis(GamepadAxis.LeftStickX));
-        var handBrake = Held(BikeControlAction.HandBrake) || input.GetKey(Key.Space) || input.GetKey(Key.GamepadEast);
-        var boost = Held(BikeControlAction.Boost) || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.GamepadRightShoulder);
+        var handBrake = Held(BikeControlAction.HandBrake) || keys.Held(BikeBindings.HandBrake);
+        var boost = Held(BikeControlAction.Boost) || keys.Held(BikeBindings.Boost);
 
         if (forward != _sentForward) cam.BikeAccelForward(_sentForward = forward);
         if (back != _sentBack) cam.BikeAccelBack(_sentBack = back);

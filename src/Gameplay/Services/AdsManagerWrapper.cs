@@ -85,6 +85,7 @@ public partial class AdsManagerWrapper : Behaviour
         BanneradUnitIdRect = ids.BannerRectangle;
         if (config.StoreAddress.Length > 0) StoreLinks.RateUsAddress = config.StoreAddress;
         if (config.PublisherAddress.Length > 0) StoreLinks.MoreAppsAddress = config.PublisherAddress;
+        if (config.PrivacyPolicyAddress.Length > 0) StoreLinks.PrivacyPolicyAddress = config.PrivacyPolicyAddress;
     }
 
     // --- Initialisation --------------------------------------------------------------------------

@@ -9,7 +9,7 @@ namespace VavozIvav.Platform.Core;
 /// One running game world. Hosts (headless or windowed) call <see cref="Frame"/> once per frame.
 /// <para>Order within a frame:</para>
 /// <list type="number">
-/// <item>time advances; <see cref="BeforeFrame"/> (input sampling); asynchronous loads progress</item>
+/// <item>time advances; <see cref="BeforeFrame"/> (input sampling); work posted from other threads (<see cref="Post"/>); asynchronous loads progress</item>
 /// <item>pending Starts</item>
 /// <item>0..n fixed steps of <see cref="GameTime.FixedDeltaTime"/> from the scaled-time accumulator, each:
 ///   pending Starts, FixedUpdate, <see cref="PhysicsStep"/> (with contact callbacks), sequences waiting for the fixed step</item>
@@ -279,6 +279,7 @@ public sealed partial class Game
             _ = deltaTime;
             Time.BeginFrame(realDelta);
             BeforeFrame?.Invoke();
+            RunPosted();
             Scenes.TickAsync(Time.UnscaledDeltaTime);
             Lifecycle.RunPendingStarts();
             RunFixedSteps();
@@ -355,10 +356,16 @@ public sealed partial class Game
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Asks the host to open an outside address; only http and https addresses get through.</summary>
     public void OpenUrl(string url)
     {
-        Log.Info($"Open URL: {url}");
-        UrlOpenRequested?.Invoke(url);
+        if (!WebAddress.TryParse(url, out var uri))
+        {
+            Log.Error($"Refusing to open '{url}': only http and https addresses are opened.");
+            return;
+        }
+        Log.Info($"Open URL: {uri.AbsoluteUri}");
+        UrlOpenRequested?.Invoke(uri.AbsoluteUri);
     }
 
     internal void ReportException(EngineObject? source, string where, Exception e) =>

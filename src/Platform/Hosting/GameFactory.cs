@@ -1,12 +1,14 @@
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Logging;
+using VavozIvav.Platform.Settings;
 using VavozIvav.Platform.Storage;
 
 namespace VavozIvav.Platform.Hosting;
 
 /// <summary>
 /// Puts a game together from a data folder: log (the data folder's "game.log", alerts on standard
-/// error), stores, clocks. The stores' complaints are alerts: each one means progress at stake.
+/// error), stores, clocks, and the stored engine settings applied. The stores' complaints are alerts:
+/// each one means progress at stake.
 /// </summary>
 public static class GameFactory
 {
@@ -15,7 +17,7 @@ public static class GameFactory
         Directory.CreateDirectory(dataFolder);
         log ??= GameLog.ForDataFolder(dataFolder);
         var storeLog = new AlertingLog(log);
-        return new Game(new GameSetup
+        var game = new Game(new GameSetup
         {
             Scenes = scenes,
             Log = log,
@@ -25,5 +27,8 @@ public static class GameFactory
             WallClock = wallClock,
             Seed = seed,
         });
+        // Volumes, picture quality and the window start as the player left them.
+        EngineSettings.Read(game.Prefs, log).Apply(game);
+        return game;
     }
 }

@@ -19,6 +19,7 @@ public sealed class InputFeed
     internal readonly float[] gamepadAxes = new float[(int)GamepadAxis.Count];
     internal readonly Dictionary<string, float> axisOverrides = new(StringComparer.Ordinal);
     internal readonly StringBuilder typed = new(16);
+    internal readonly List<string> dropped = new(2);
     internal Vector2 mouse;
     internal float scroll;
     internal int screenWidth = 1280;
@@ -72,6 +73,13 @@ public sealed class InputFeed
         if (ch >= ' ' && ch != '\u007f') typed.Append(ch);
     }
 
+    /// <summary>Files dropped on the window since the last frame (full paths), in the order given.</summary>
+    public void DropFiles(IEnumerable<string> paths)
+    {
+        foreach (var p in paths)
+            if (!string.IsNullOrWhiteSpace(p)) dropped.Add(p);
+    }
+
     public void SetScreenSize(int width, int height)
     {
         screenWidth = System.Math.Max(1, width);
@@ -103,6 +111,7 @@ public sealed class InputFeed
         Array.Clear(mousePressed);
         Array.Clear(mouseReleased);
         typed.Clear();
+        dropped.Clear();
         scroll = 0;
     }
 }

@@ -41,6 +41,7 @@ public sealed class InputState
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private bool _mouseSeen;
     private string _typed = "";
+    private string[] _dropped = [];
 
     internal InputState(Game game)
     {
@@ -67,6 +68,9 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame.</summary>
     public string InputString => _typed;
+
+    /// <summary>Files dropped on the window this frame (full paths); empty on most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
 
     public int ScreenWidth { get; private set; } = 1280;
 
@@ -227,6 +231,7 @@ public sealed class InputState
         _mouseSeen = true;
         MouseScrollDelta = feed.scroll;
         _typed = feed.typed.Length == 0 ? "" : feed.typed.ToString();
+        _dropped = feed.dropped.Count == 0 ? [] : feed.dropped.ToArray();
         ScreenWidth = feed.screenWidth;
         ScreenHeight = feed.screenHeight;
         GamepadConnected = feed.gamepadConnected;

@@ -46,6 +46,9 @@ public sealed class RenderQueue
 
     public List<Light> Lights { get; } = new(MaxLights);
 
+    /// <summary>Lights handed to the shaders at most this frame (the quality's share of <see cref="MaxLights"/>).</summary>
+    public int MaxLightCount { get; private set; } = MaxLights;
+
     /// <summary>Renderers skipped because they were outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -62,7 +65,10 @@ public sealed class RenderQueue
     {
         Reset(camera);
         View = camera.ViewMatrix;
-        Projection = camera.ProjectionMatrix(aspect);
+        // Lower quality stops drawing sooner; the fog has long swallowed what lies beyond.
+        var quality = world.Quality;
+        MaxLightCount = System.Math.Clamp(quality.MaxLights, 0, MaxLights);
+        Projection = Camera.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, quality.DrawDistance(world.Settings, camera.farClipPlane));
         ViewProjection = View * Projection;
         Eye = camera.Transform.Position;
         ExtractPlanes(ViewProjection);
@@ -149,9 +155,11 @@ public sealed class RenderQueue
     private void Insert(Light l, float score)
     {
         var n = Lights.Count;
-        if (n == MaxLights && score <= _lightScores[n - 1]) return;
-        var at = n < MaxLights ? n : n - 1;
-        if (n < MaxLights) Lights.Add(l);
+        var max = MaxLightCount;
+        if (max <= 0) return;
+        if (n >= max && score <= _lightScores[max - 1]) return;
+        var at = n < max ? n : max - 1;
+        if (n < max) Lights.Add(l);
         while (at > 0 && _lightScores[at - 1] < score)
         {
             Lights[at] = Lights[at - 1];

@@ -9,7 +9,7 @@ namespace VavozIvav.Platform.Rendering;
 /// Particles advance after Update on game time; trails gather their points after LateUpdate. A
 /// windowed host turns <see cref="Gather"/> into GPU draws; headless games simulate the same way.
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     internal readonly List<Camera> cameras = new(4);
     internal readonly List<Light> lights = new(16);

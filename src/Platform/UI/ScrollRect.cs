@@ -70,6 +70,28 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Scrolls the least distance that shows all of <paramref name="item"/> (a rectangle in the content), with a small margin.</summary>
+    public void ScrollIntoView(RectTransform item, float margin = 12f)
+    {
+        if (!item.HasLayout) return;
+        var view = ViewRect.canvasRect;
+        var r = item.canvasRect;
+        var move = Vector2.Zero;
+        if (Vertical)
+        {
+            if (r.YMax + margin > view.YMax) move.Y = view.YMax - (r.YMax + margin);
+            else if (r.Y - margin < view.Y) move.Y = view.Y - (r.Y - margin);
+        }
+        if (Horizontal)
+        {
+            if (r.X - margin < view.X) move.X = view.X - (r.X - margin);
+            else if (r.XMax + margin > view.XMax) move.X = view.XMax - (r.XMax + margin);
+        }
+        if (move == Vector2.Zero) return;
+        _velocity = Vector2.Zero;
+        MoveBy(move);
+    }
+
     protected internal override void Awake() => UiObjects.RectOf(GameObject);
 
     protected internal override void OnEnable() => Game.Ui.Register(this);

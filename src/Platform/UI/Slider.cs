@@ -15,7 +15,7 @@ public enum SliderDirection
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along
 /// the track. <see cref="FillRect"/> stretches to the value and <see cref="HandleRect"/> sits at it.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -63,6 +63,26 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    /// <summary>How far one key or d-pad step moves the value; 0 takes 1 for whole numbers, else a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>Keys along the slider's own axis nudge the value; the others move the focus on.</summary>
+    public bool OnMove(MoveDirection direction)
+    {
+        if (!IsInteractable()) return false;
+        var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float sign;
+        if (horizontal && direction is MoveDirection.Left or MoveDirection.Right)
+            sign = direction == MoveDirection.Right ? 1f : -1f;
+        else if (!horizontal && direction is MoveDirection.Up or MoveDirection.Down)
+            sign = direction == MoveDirection.Up ? 1f : -1f;
+        else return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
+        var step = KeyStep > 0 ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + sign * step * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
+        return true;
+    }
 
     protected internal override void Awake()
     {

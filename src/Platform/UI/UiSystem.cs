@@ -6,8 +6,9 @@ namespace VavozIvav.Platform.UI;
 /// <summary>
 /// The interface of one game: its canvases, the pointer event system and the immediate-mode labels.
 /// Reached as <c>game.Ui</c>. Every frame after Update (before animators and tweens) it lays out the
-/// canvases for the current screen size, sends pointer events to the widget under the pointer and lets
-/// the selected widget read the keyboard.
+/// canvases for the current screen size, sends pointer events to the widget under the pointer, moves the
+/// focus with the keys and gamepad inside the leading <see cref="NavigationScope"/>, and lets the
+/// selected widget read the keyboard.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -99,6 +100,7 @@ public sealed partial class UiSystem
         var input = Game.Input;
         Layout(input.ScreenWidth, input.ScreenHeight);
         ProcessPointer();
+        ProcessNavigation();
         ProcessSelected();
         var dt = Game.Time.UnscaledDeltaTime;
         for (var i = scrollRects.Count - 1; i >= 0; i--)

@@ -67,11 +67,13 @@ public class PauseScreenTests
             Test.Frames(1);
         }
 
-        public void Escape()
+        public void Escape() => Tap(Key.Escape);
+
+        public void Tap(Key key)
         {
-            Game.Input.Feed.SetKey(Key.Escape, true);
+            Game.Input.Feed.SetKey(key, true);
             Test.Frames(1);
-            Game.Input.Feed.SetKey(Key.Escape, false);
+            Game.Input.Feed.SetKey(key, false);
             Test.Frames(1);
         }
 
@@ -194,6 +196,24 @@ public class PauseScreenTests
         Assert.Equal(0f, level.Game.Time.TimeScale);
 
         level.Escape();
+        Assert.False(level.Parts.Panel.ActiveSelf);
+        Assert.Equal(1f, level.Game.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(Key.P, Key.P)]
+    [InlineData(Key.GamepadStart, Key.GamepadStart)]
+    [InlineData(Key.Tab, Key.Escape)]
+    public void The_pause_binding_pauses_and_resumes_like_escape_and_follows_a_rebinding(Key bound, Key pressed)
+    {
+        using var level = new Level(helpSeen: true);
+        var keys = BikeBindings.Of(level.Game);
+        if (bound == Key.Tab) Assert.True(keys.Bind(BikeBindings.Pause, BindingDevice.Keyboard, 0, Key.Tab).Accepted);
+        level.Test.Frames(200);
+
+        level.Tap(bound);
+        Assert.True(level.Parts.Panel.ActiveSelf);
+        level.Tap(pressed);
         Assert.False(level.Parts.Panel.ActiveSelf);
         Assert.Equal(1f, level.Game.Time.TimeScale);
     }
