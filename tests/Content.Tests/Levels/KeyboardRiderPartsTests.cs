@@ -26,14 +26,16 @@ public class KeyboardRiderPartsTests
     }
 
     [Fact]
-    public void Nothing_is_seen_before_a_view_is_old_enough_nor_after_forgetting()
+    public void Nothing_is_seen_before_a_view_is_old_enough_and_the_oldest_views_give_way()
     {
-        var views = new DelayedView();
+        var views = new DelayedView(capacity: 4);
         views.Record(ViewAt(0f));
         Assert.Null(views.Seen(0.1f, 0.15f));
         Assert.NotNull(views.Seen(0.15f, 0.15f));
-        views.Clear();
-        Assert.Null(views.Seen(5f, 0.15f));
+        for (var i = 1; i <= 4; i++) views.Record(ViewAt(i));
+        // The view at 0 s is gone: nothing kept is old enough for a look back from 1.5 s.
+        Assert.Null(views.Seen(1.5f, 1f));
+        Assert.Equal(1f, views.Seen(2.5f, 1f)!.Value.Time);
     }
 
     [Fact]

@@ -39,9 +39,6 @@ public sealed class DelayedView
         if (_count < _ring.Length) _count++;
     }
 
-    /// <summary>Forgets everything (the bike was put somewhere else).</summary>
-    public void Clear() => _count = 0;
-
     /// <summary>The newest view taken at least <paramref name="delay"/> seconds before <paramref name="now"/>, if any.</summary>
     public RiderView? Seen(float now, float delay)
     {
