@@ -1,4 +1,5 @@
 using System.Globalization;
+using VavozIvav.Content.Levels;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Platform.Ads;
 
@@ -28,6 +29,7 @@ public sealed class AppOptions
     public bool Autopilot { get; private set; }
     public int? Region { get; private set; }
     public int? Level { get; private set; }
+    public RiderKind? Rider { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
     public bool Verbose { get; private set; }
 
@@ -56,10 +58,13 @@ public sealed class AppOptions
           --editor               developer controls: the bike follows the input axes
                                  (arrows/WASD, Space, Shift) and ignores the on-screen controls
           --autopilot            ride a level by autopilot from the level scene's start; with --headless
-                                 print "level R-N finished in T s" and exit 0, or say where and why
-                                 it failed and exit 1; in the window, watch it ride
+                                 print "level R-N finished in T s, coins C, stars S" and exit 0, or
+                                 say where and why it failed and exit 1; in the window, watch it ride
           --region R             with --autopilot: the region to ride (1 to 4, default 1)
           --level N              with --autopilot: the level of that region to ride (default 1)
+          --rider smooth|keys    with --autopilot: who rides; smooth (default) holds the controls in
+                                 fine steps, keys presses only Up, Down, Left, Right, Space and Shift
+                                 (no key held under 0.08 s, acting on what it saw 0.15 s before)
           --ads always|never|flaky
                                  whether ads load every time, never, or only sometimes
                                  (default: the data folder's ads.json, else always)
@@ -132,6 +137,14 @@ public sealed class AppOptions
                     case "--autopilot": o.Autopilot = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;
+                    case "--rider":
+                        o.Rider = Next() switch
+                        {
+                            "smooth" => RiderKind.Smooth,
+                            "keys" => RiderKind.Keys,
+                            var other => throw new FormatException($"--rider needs smooth or keys, not '{other}'."),
+                        };
+                        break;
                     case "--ads":
                         var mode = Next();
                         if (!AdModes.TryParse(mode, out var ads)) throw new FormatException($"--ads needs {AdModes.Choices}, not '{mode}'.");

@@ -38,9 +38,9 @@ if (options.PrintPrefs)
     return 0;
 }
 
-if ((options.Region is not null || options.Level is not null) && !options.Autopilot)
+if ((options.Region is not null || options.Level is not null || options.Rider is not null) && !options.Autopilot)
 {
-    Console.Error.WriteLine("--region and --level choose what --autopilot rides; add --autopilot.");
+    Console.Error.WriteLine("--region, --level and --rider choose what --autopilot rides and who rides it; add --autopilot.");
     return 2;
 }
 var region = options.Region ?? 1;
@@ -72,7 +72,7 @@ if (options.TouchControls is { } touch)
     log.Info($"On-screen controls: {TouchControlsSetting.Name(touch)} (kept in the settings).");
 }
 KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
-if (options.Autopilot) AutopilotRun.Prepare(game, region, level);
+if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 game.LoadFirstScene(startIndex);
 
 if (options.Headless && options.Autopilot)

@@ -33,8 +33,11 @@ public static class RegionScene
     /// <summary>Where the level files come from; the built-in ones unless a test or designer says otherwise.</summary>
     public static ILevelSource Source { get; set; } = LevelFiles.Embedded;
 
-    /// <summary>When set, the scene carries an <see cref="Autopilot"/> that rides the level.</summary>
+    /// <summary>When set, the scene carries a rider (<see cref="Rider"/>) that rides the level by itself.</summary>
     public static bool WithAutopilot { get; set; }
+
+    /// <summary>Which rider <see cref="WithAutopilot"/> puts in the scene.</summary>
+    public static RiderKind Rider { get; set; }
 
     public static void Build(Game game)
     {
@@ -134,7 +137,12 @@ public static class RegionScene
         texts.GiveWay.Add(Video_Handler.Instance.OrNull()?.WatchVideo_Panel);
 
         if (WithAutopilot)
-            game.CreateObject("Autopilot").AddComponent(new Autopilot { fallsToMake = PlayerPrefs.GetInt(Autopilot.FallsSetting, 0) });
+        {
+            var falls = PlayerPrefs.GetInt(TrackRider.FallsSetting, 0);
+            var pilot = game.CreateObject("Autopilot");
+            if (Rider == RiderKind.Keys) pilot.AddComponent(new KeyboardRider { fallsToMake = falls });
+            else pilot.AddComponent(new Autopilot { fallsToMake = falls });
+        }
     }
 
     /// <summary>Each level's racing line for its fly-over, in level order (null for a refused stand-in).</summary>

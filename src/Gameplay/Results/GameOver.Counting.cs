@@ -12,6 +12,21 @@ public partial class GameOver
     private static readonly WaitForSeconds StarDelay = new(3f);
     private static readonly WaitForSeconds StarStep = new(0.1f);
 
+    /// <summary>
+    /// Stars a success shows: the designer's <see cref="dummyStarCount"/> (not the time taken), one
+    /// per star template there is, exactly as <see cref="ShowStars"/> places them.
+    /// </summary>
+    public int StarsShown
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < dummyStarCount && i < starsPrefab.Length; i++)
+                if (starsPrefab[i].OrNull() is not null) n++;
+            return n;
+        }
+    }
+
     /// <summary>After 3 s, the first <paramref name="starsCount"/> stars appear one by one.</summary>
     public IEnumerator ShowStars(int starsCount)
     {

@@ -26,7 +26,7 @@ public class AutopilotLevelTests(ITestOutputHelper output)
         output.WriteLine($"time marks {marks[0]} / {marks[1]} / {marks[2]} s; falls {outcome.Falls}; checkpoints at " +
             string.Join(", ", outcome.CheckpointTimes.Select(t => t.ToString("0", CultureInfo.InvariantCulture) + " s")));
         Assert.True(outcome.Finished, outcome.Message);
-        Assert.Equal($"level 1-{number} finished in {outcome.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s, coins {outcome.Coins}", outcome.Message);
+        Assert.Equal($"level 1-{number} finished in {outcome.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s, coins {outcome.Coins}, stars {outcome.Stars}", outcome.Message);
         Assert.True(outcome.Seconds <= marks[2], $"{outcome.Seconds:0.0} s is past the third time mark of {marks[2]} s");
         Assert.True(outcome.Seconds < AutopilotRun.LevelClock * 0.75f, $"{outcome.Seconds:0.0} s is not well inside the level clock");
 

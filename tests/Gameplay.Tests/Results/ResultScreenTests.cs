@@ -15,6 +15,9 @@ public class ResultScreenTests
         public GameOver result = null!;
         public GameObject next = null!, restart = null!, levelcomp = null!, gameov = null!;
         public Text levelValue = null!, timeValue = null!;
+
+        /// <summary>Stars placed on the level-complete layout and showing.</summary>
+        public int StarsOnScreen() => levelcomp.Transform.Children.Count(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith("Star ", StringComparison.Ordinal));
     }
 
     /// <summary>A level scene whose result panel opens on the first frame, plus the scenes it can load.</summary>
@@ -124,6 +127,36 @@ public class ResultScreenTests
         videos.Rwd_Value = 4; // another reward is pending: nothing more
         s.result.Reward();
         Assert.Equal(110, PlayerPrefs.GetInt("Currency"));
+    }
+
+    /// <summary>
+    /// The stars a success shows are the designer's count, one per star template there is;
+    /// <see cref="GameOver.StarsShown"/> says beforehand how many will appear.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 3, -1, 3)]
+    [InlineData(1, 3, -1, 1)]
+    [InlineData(5, 3, -1, 3)]  // more than there are templates
+    [InlineData(3, 3, 1, 2)]   // a missing template is skipped
+    [InlineData(0, 3, -1, 0)]
+    public void Stars_shown_are_the_designer_count_capped_by_the_templates(int count, int templates, int missing, int expected)
+    {
+        var (test, s) = Open("complete", 2, extra: g =>
+        {
+            var holder = g.CreateObject("Star Templates");
+            holder.SetActive(false);
+            var stars = new GameObject?[templates];
+            for (var i = 0; i < templates; i++)
+                stars[i] = i == missing ? null : holder.AddChild("Star " + i);
+            var result = g.FindObjectOfType<GameOver>()!;
+            result.starsPrefab = stars;
+            result.dummyStarCount = count;
+        });
+        using var _ = test;
+        Assert.Equal(expected, s.result.StarsShown);
+        test.Frames(300);
+        var shown = s.StarsOnScreen();
+        Assert.Equal(expected, shown);
     }
 
     [Theory]

@@ -9,14 +9,15 @@ namespace VavozIvav.Content.Levels;
 /// <summary>How an autopilot ride ended.</summary>
 /// <param name="Finished">The finish recorded the success.</param>
 /// <param name="Seconds">Ridden time at the finish (or game time at the failure).</param>
-/// <param name="Message">One line: "level R-N finished in T s", or where and why it failed.</param>
+/// <param name="Message">One line: "level R-N finished in T s, coins C, stars S", or where and why it failed.</param>
 /// <param name="CheckpointTimes">Ridden time at each checkpoint passed, in order.</param>
 /// <param name="Falls">Times the bike left the track and was put back.</param>
 /// <param name="Coins">Coins picked up on the ride (the store's balance at the finish less that at the start).</param>
-public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes, int Falls, int Coins = 0);
+/// <param name="Stars">Stars the result panel shows for the ride (0 for a failure).</param>
+public sealed record AutopilotOutcome(bool Finished, float Seconds, string Message, IReadOnlyList<float> CheckpointTimes, int Falls, int Coins = 0, int Stars = 0);
 
 /// <summary>
-/// Watches an autopilot ride frame by frame and decides when it is over: finished (the finish
+/// Watches a ride by a <see cref="TrackRider"/> frame by frame and decides when it is over: finished (the finish
 /// recorded the success), failed (the level ended in failure, the bike stopped making headway, the
 /// clock ran out, or the ride never began), with where and why in words.
 /// </summary>
@@ -52,17 +53,18 @@ public sealed class AutopilotRun
 
     /// <summary>
     /// Readies <paramref name="game"/> to ride level <paramref name="level"/> of region
-    /// <paramref name="region"/> by autopilot: the region and level are chosen as the level
-    /// selection would choose them, and the level scene will carry the autopilot. Call before the
-    /// level scene loads.
+    /// <paramref name="region"/> by itself: the region and level are chosen as the level selection
+    /// would choose them, and the level scene will carry the <paramref name="rider"/>. Call before
+    /// the level scene loads.
     /// </summary>
-    public static void Prepare(Game game, int region, int level)
+    public static void Prepare(Game game, int region, int level, RiderKind rider = RiderKind.Smooth)
     {
         GameRuntime.Attach(game);
         GameConstants.selectedRegion = (GameConstants.RegionEnum)(region - 1);
         PlayerPrefs.SetInt(PrefKeys.CurrentRegion, region);
         PlayerPrefs.SetInt(PrefKeys.Level, level);
         Scenes.RegionScene.WithAutopilot = true;
+        Scenes.RegionScene.Rider = rider;
     }
 
     /// <summary>
@@ -97,14 +99,14 @@ public sealed class AutopilotRun
         foreach (var child in complete.Transform.Children)
             if (child.GameObject.ActiveSelf && child.GameObject.Name.StartsWith("Star ", StringComparison.Ordinal)
                 && !child.GameObject.Name.StartsWith("Star Slot", StringComparison.Ordinal)) stars++;
-        return stars >= System.Math.Min(result.dummyStarCount, result.starsPrefab.Length);
+        return stars >= result.StarsShown;
     }
 
     /// <summary>Call once per frame; returns true once the ride is over.</summary>
     public bool Check()
     {
         if (Outcome is not null) return true;
-        var pilot = _game.FindObjectOfType<Autopilot>();
+        var pilot = _game.FindObjectOfType<TrackRider>();
         var now = _game.Time.Time;
         if (pilot is null)
         {
@@ -130,7 +132,8 @@ public sealed class AutopilotRun
         {
             var seconds = GameConstants.levelTime > 0f ? GameConstants.levelTime : ridden;
             var coins = PlayerPrefs.GetInt(PrefKeys.Currency, 0) - (_currencyAtStart ?? 0);
-            Outcome = new AutopilotOutcome(true, seconds, FinishLine(_label, seconds, coins), _checkpointTimes, pilot.Falls, coins);
+            var stars = _game.FindObjectOfType<GameOver>(includeInactive: true)?.StarsShown ?? 0;
+            Outcome = new AutopilotOutcome(true, seconds, FinishLine(_label, seconds, coins, stars), _checkpointTimes, pilot.Falls, coins, stars);
             return true;
         }
         if (track is not null)
@@ -157,11 +160,11 @@ public sealed class AutopilotRun
         return Outcome is not null;
     }
 
-    /// <summary>"level 1-4 finished in 63.2 s, coins 41".</summary>
-    public static string FinishLine(string label, float seconds, int coins) =>
-        $"{label} finished in {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s, coins {coins.ToString(CultureInfo.InvariantCulture)}";
+    /// <summary>"level 1-4 finished in 63.2 s, coins 41, stars 3".</summary>
+    public static string FinishLine(string label, float seconds, int coins, int stars) =>
+        string.Create(CultureInfo.InvariantCulture, $"{label} finished in {seconds:0.0} s, coins {coins}, stars {stars}");
 
-    private static string Falls(Autopilot pilot) => pilot.Falls switch
+    private static string Falls(TrackRider pilot) => pilot.Falls switch
     {
         0 => "",
         1 => " (after 1 earlier fall)",
@@ -169,7 +172,7 @@ public sealed class AutopilotRun
     };
 
     /// <summary>"at piece 7 (ramp), 812 m into the 2400 m track".</summary>
-    private static string Where(Autopilot pilot, float distance)
+    private static string Where(TrackRider pilot, float distance)
     {
         if (pilot.Track?.line is not { } line) return "before the track was found";
         var station = line.At(distance);
@@ -180,5 +183,5 @@ public sealed class AutopilotRun
     }
 
     private AutopilotOutcome Fail(string why) =>
-        new(false, _game.Time.Time, $"{_label} failed: {why}", _checkpointTimes, _game.FindObjectOfType<Autopilot>()?.Falls ?? 0);
+        new(false, _game.Time.Time, $"{_label} failed: {why}", _checkpointTimes, _game.FindObjectOfType<TrackRider>()?.Falls ?? 0);
 }

@@ -1,0 +1,241 @@
+using System.Numerics;
+using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.RiderCamera;
+using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Input;
+
+namespace VavozIvav.Content.Levels;
+
+/// <summary>
+/// Rides the level as a person at the keyboard does: with Up, Down, Left, Right, Space and Shift only,
+/// pressed and released through the game's input feed, so they reach the bike the way real keys do.
+/// <para>
+/// How human it is. Its eyes take in the bike every physics step, but it only ever acts on what it saw
+/// <see cref="ReactionTime"/> before: each frame it takes the newest view at least that old, carries
+/// the bike forward from there at the speed it had, and decides from that. Its hand holds every key
+/// it presses for at least <see cref="KeyHand.MinHold"/> and waits as long before pressing the same
+/// key again. Of the bike it reads only what a player sees: where it is, how it moves, which way it
+/// points, whether its wheels are down and whether the boost meter is ready.
+/// </para>
+/// <para>
+/// Steering aims at a point on the line ahead: the angle from the bike's heading to that point is the
+/// heading error and the lateral offset from the line in one figure, and the steering wanted grows
+/// with that angle and with how fast it swings. The amount is given as taps and holds of Left or
+/// Right, sized against how far the handlebars swing in the time (they take about 0.3 s from straight
+/// to full lock), so a slight bend is a short tap now and then and a sharp one a long hold; a small
+/// amount is left alone, and a tap is never undone the other way before its effect could be seen.
+/// </para>
+/// <para>
+/// Letting go of every key brakes both wheels hard, and at speed that swings the tail out; so above a
+/// walking pace the foot stays on Up, and speed is shed on a straight line only: Space (the rear
+/// wheel) for a little, Down for a lot, never while the bars are turned, in the air or on touching
+/// down. Shift boosts where the plan wants far more speed on a straight.
+/// </para>
+/// </summary>
+public sealed class KeyboardRider : TrackRider
+{
+    /// <summary>Seconds between the bike doing something and the rider acting on it.</summary>
+    public const float ReactionTime = 0.15f;
+
+    /// <summary>Seconds of travel to look ahead when choosing where to steer.</summary>
+    public float lookAheadTime = 0.8f;
+
+    public float minLookAhead = 8f;
+
+    public float maxLookAhead = 32f;
+
+    /// <summary>Steering per degree between the bike's heading and the point ahead.</summary>
+    public float steerGain = 0.015f;
+
+    /// <summary>Steering per degree a second that angle swings by: damps the swing of the body.</summary>
+    public float steerDamping = 0.004f;
+
+    /// <summary>Share of the heading judged by the direction of travel rather than the way the body points.</summary>
+    public float courseShare = 0.5f;
+
+    /// <summary>Seconds the bars are left straight after a landing is seen.</summary>
+    public float landingSettle = 0.1f;
+
+    /// <summary>Seconds after a landing is seen during which the body's heading alone counts: the path has just swung round to it.</summary>
+    private const float LandingHeading = 0.6f;
+
+    /// <summary>Steering wanted that the bars are turned for; smaller amounts are left alone.</summary>
+    private const float SteerWorthTurning = 0.11f;
+
+    /// <summary>Seconds after one steering key is let go before the other may be pressed.</summary>
+    private const float ReverseAfter = 0.3f;
+
+    /// <summary>How fast the handlebars follow a steering key, full lock per second.</summary>
+    private const float BarsRate = 3.5f;
+
+    /// <summary>Roads narrower than this, metres, get a firmer hand (up to 2.5 times).</summary>
+    private const float NarrowWidth = 8f;
+
+    /// <summary>Seconds after a steering key before a brake may go on.</summary>
+    private const float BrakeAfterSteer = 0.4f;
+
+    /// <summary>Speed, m/s, below which letting go of every key is safe.</summary>
+    private const float CoastBelow = 8f;
+
+    /// <summary>Seconds between the two views the swing of the aim is judged from.</summary>
+    private const float RateWindow = 0.06f;
+
+    private readonly DelayedView _views = new();
+    private readonly PulseTrain _steerPulses = new()
+    {
+        Threshold = 0.006f, Rate = BarsRate, DeadBand = SteerWorthTurning, ReverseAfter = ReverseAfter, Leak = 0.1f,
+    };
+    private readonly PulseTrain _pedalPulses = new();
+    private KeyHand? _hand;
+    private bool _seenAirborne;
+    private float _landingSeenAt = float.NegativeInfinity;
+    private float _lastSeen = float.NegativeInfinity;
+    private Key _brakeKey = Key.DownArrow;
+
+    private KeyHand Hand => _hand ??= new KeyHand(Game.Input.Feed);
+
+    /// <summary>The eyes: one view of the bike every physics step.</summary>
+    protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
+    {
+        var body = bike.myRigidbody;
+        _views.Record(new RiderView(Game.Time.Time, body?.position ?? bike.Transform.Position, body?.velocity ?? Vector3.Zero,
+            bike.Transform.Forward, bike.Transform.Right, bike.grounded, OnWall, p.Index, BoostReady(bike)));
+    }
+
+    /// <summary>The hands: once a frame, decide from what was seen long enough ago and press accordingly.</summary>
+    protected override void Update()
+    {
+        if (!Riding || Track?.line is not { } line) return;
+        var dt = Game.Time.DeltaTime;
+        if (dt <= 0f) return;
+        var now = Game.Time.Time;
+        if (_views.Seen(now, ReactionTime) is not { } seen) return;
+        var before = _views.Seen(seen.Time, RateWindow);
+        // Put somewhere else (a start point after a fall): the earlier view says nothing of this one.
+        if (before is { } b && Vector3.Distance(b.Position, seen.Position) > (seen.Speed + 5f) * (seen.Time - b.Time) * 2f + 1f) before = null;
+        if (seen.Time > _lastSeen)
+        {
+            _lastSeen = seen.Time;
+            NoticeLanding(seen);
+        }
+        var settling = seen.Time - _landingSeenAt < landingSettle;
+
+        // Carried forward from when it was seen to now, at the speed it had then.
+        var age = now - seen.Time;
+        var p = line.Project(seen.Position + seen.Velocity * age, seen.Index);
+        var speed = seen.Speed;
+        var hand = Hand;
+
+        float steer, pedal;
+        if (FallingOnPurpose)
+        {
+            // Off the edge on purpose: throttle and the bars hard over.
+            steer = 1f;
+            pedal = 1f;
+        }
+        else
+        {
+            // On a wall the bars climb or dive: hold the road's height so the bike meets the road again.
+            steer = seen.OnWall ? (seen.Grounded ? HoldWallHeight(seen.Right, line, p, seen.Position + seen.Velocity * age, seen.Velocity) : 0f)
+                : seen.Grounded && !settling ? SteerFor(line, seen, before, age) : 0f;
+            pedal = PedalFor(TargetSpeed(line, p, speed), speed);
+            var steering = hand.Holds(Key.LeftArrow) || hand.Holds(Key.RightArrow)
+                || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
+                || MathF.Abs(steer) >= SteerWorthTurning;
+            if (pedal < 0f && !GameConstants.levelCompleted && (!seen.Grounded || settling || steering)) pedal = 1f;
+        }
+
+        var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
+        var steerNext = _steerPulses.Next(steer, steerHeld, dt);
+        // Let go first, then press: Left and Right are never down together.
+        if (steerNext <= 0) hand.Want(Key.RightArrow, false, now);
+        if (steerNext >= 0) hand.Want(Key.LeftArrow, false, now);
+        if (steerNext > 0 && !hand.Holds(Key.LeftArrow)) hand.Want(Key.RightArrow, true, now);
+        if (steerNext < 0 && !hand.Holds(Key.RightArrow)) hand.Want(Key.LeftArrow, true, now);
+
+        var pedalHeld = hand.Holds(Key.UpArrow) ? 1 : hand.Holds(Key.DownArrow) || hand.Holds(Key.Space) ? -1 : 0;
+        // Above a walking pace the foot goes from Up straight to a brake and back, never to nothing.
+        var pedalNext = _pedalPulses.Next(pedal, pedalHeld, dt, neither: speed < CoastBelow || pedal == 0f);
+        // Which brake is chosen as the press begins: Space for a little, Down for a lot (and to stop).
+        if (pedalHeld >= 0 && pedalNext < 0) _brakeKey = pedal > -0.6f && speed > CoastBelow ? Key.Space : Key.DownArrow;
+        // Again let go first, then press: Up and a brake are never down together.
+        var otherBrake = _brakeKey == Key.Space ? Key.DownArrow : Key.Space;
+        if (pedalNext <= 0) hand.Want(Key.UpArrow, false, now);
+        if (pedalNext >= 0) hand.Want(_brakeKey, false, now);
+        hand.Want(otherBrake, false, now);
+        if (pedalNext > 0 && !hand.Holds(Key.DownArrow) && !hand.Holds(Key.Space)) hand.Want(Key.UpArrow, true, now);
+        if (pedalNext < 0 && !hand.Holds(Key.UpArrow) && !hand.Holds(otherBrake)) hand.Want(_brakeKey, true, now);
+
+        hand.Want(Key.LeftShift, !FallingOnPurpose && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
+    }
+
+    private void NoticeLanding(in RiderView seen)
+    {
+        if (!seen.Grounded) _seenAirborne = true;
+        else if (_seenAirborne)
+        {
+            _seenAirborne = false;
+            _landingSeenAt = seen.Time;
+        }
+    }
+
+    /// <summary>
+    /// Steering wanted, −1…1: the angle to the point aimed for, carried forward from when it was seen
+    /// by how fast it swung then, plus some of that swing to damp it; firmer on a narrow road.
+    /// </summary>
+    private float SteerFor(TrackLine line, in RiderView seen, RiderView? before, float age)
+    {
+        var index = Math.Clamp(seen.Index, 0, line.Count - 1);
+        // On a take-off and just after a landing the body's heading is the one that counts: in the
+        // air the path swings round to wherever the body points when the wheels meet the ground.
+        var share = line[index].Surface is TrackSurface.Ramp || seen.Time - _landingSeenAt < LandingHeading ? 0f : courseShare;
+        var alpha = AimAngle(line, seen, share);
+        var rate = 0f;
+        if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
+            rate = DeltaAngle(AimAngle(line, prev, share), alpha) / (seen.Time - prev.Time);
+        var firm = Math.Clamp(NarrowWidth / MathF.Max(line[index].Width, 1f), 1f, 2.5f);
+        var ahead = AimAngle(line, seen, share, age);
+        return Math.Clamp(ahead * steerGain * firm + rate * steerDamping, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Degrees from the bike's heading (its body and its travel, mixed by <paramref name="share"/>) to
+    /// the point it aims for, positive to the right, with the bike carried <paramref name="age"/> seconds on.
+    /// </summary>
+    private float AimAngle(TrackLine line, in RiderView view, float share, float age = 0f)
+    {
+        var speed = view.Speed;
+        var position = view.Position + view.Velocity * age;
+        var p = line.Project(position, view.Index);
+        var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
+        var to = AimPoint(line, line.At(Math.Min(line.Length, p.Distance + look))) - position;
+        var alpha = AngleTo(view.Forward, to);
+        return speed > 4f ? alpha * (1f - share) + AngleTo(view.Velocity, to) * share : alpha;
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+
+    /// <summary>
+    /// Up (1) or a brake (negative, as a share of the time): Up unless clearly above the plan's speed,
+    /// then braking the harder the further above; at the end a stop, never a reverse.
+    /// </summary>
+    private static float PedalFor(float target, float speed)
+    {
+        if (target < 0.5f) return speed > 2f ? -1f : 0f;
+        var over = speed - target;
+        return over > 1.5f ? -Math.Clamp(0.3f + (over - 1.5f) * 0.25f, 0.3f, 1f) : 1f;
+    }
+
+    protected override void OnDisable()
+    {
+        // Leaving the scene or switched off: no key may stay down behind it.
+        _hand?.ReleaseAll(Game.Time.Time);
+        _steerPulses.Reset();
+        _pedalPulses.Reset();
+    }
+}
