@@ -28,9 +28,11 @@ namespace VavozIvav.Content.Levels;
 /// </para>
 /// <para>
 /// Letting go of every key brakes both wheels hard, and at speed that swings the tail out; so above a
-/// walking pace the foot stays on Up, and speed is shed on a straight line only: Space (the rear
-/// wheel) for a little, Down for a lot, never while the bars are turned, in the air or on touching
-/// down. Shift boosts where the plan wants far more speed on a straight.
+/// walking pace the foot goes from Up straight to a brake and back. It brakes for what the plan wants
+/// a second ahead, so the slowing is done on the straight, and takes bends a little under the plan;
+/// Down brakes hard on a straight line, Space (the rear wheel only) gently, and only Space, at half
+/// the share, while the bars are turned; never a brake in the air or on touching down. Shift boosts
+/// where the plan wants far more speed on a straight.
 /// </para>
 /// </summary>
 public sealed class KeyboardRider : TrackRider
@@ -72,6 +74,18 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Roads narrower than this, metres, get a firmer hand (up to 2.5 times).</summary>
     private const float NarrowWidth = 8f;
 
+    /// <summary>Roads at least this wide, metres, leave the most alone; narrower ones less.</summary>
+    private const float WideRoad = 10f;
+
+    /// <summary>Seconds of travel ahead whose planned speed the rider already brakes for.</summary>
+    private const float BrakeAhead = 1f;
+
+    /// <summary>Share of the plan's speed aimed for in and just before a bend.</summary>
+    private const float BendShare = 0.85f;
+
+    /// <summary>Share of the braking kept while the bars are turned (on the rear wheel only).</summary>
+    private const float BendBraking = 0.5f;
+
     /// <summary>Seconds after a steering key before a brake may go on.</summary>
     private const float BrakeAfterSteer = 0.4f;
 
@@ -84,7 +98,7 @@ public sealed class KeyboardRider : TrackRider
     private readonly DelayedView _views = new();
     private readonly PulseTrain _steerPulses = new()
     {
-        Threshold = 0.006f, Rate = BarsRate, DeadBand = SteerWorthTurning, ReverseAfter = ReverseAfter, Leak = 0.1f,
+        Threshold = 0.006f, Rate = BarsRate, ReverseAfter = ReverseAfter, Leak = 0.1f,
     };
     private readonly PulseTrain _pedalPulses = new();
     private KeyHand? _hand;
@@ -128,6 +142,7 @@ public sealed class KeyboardRider : TrackRider
         var hand = Hand;
 
         float steer, pedal;
+        var inBend = false;
         if (FallingOnPurpose)
         {
             // Off the edge on purpose: throttle and the bars hard over.
@@ -139,13 +154,30 @@ public sealed class KeyboardRider : TrackRider
             // On a wall the bars climb or dive: hold the road's height so the bike meets the road again.
             steer = seen.OnWall ? (seen.Grounded ? HoldWallHeight(seen.Right, line, p, seen.Position + seen.Velocity * age, seen.Velocity) : 0f)
                 : seen.Grounded && !settling ? SteerFor(line, seen, before, age) : 0f;
-            pedal = PedalFor(TargetSpeed(line, p, speed), speed);
-            var steering = hand.Holds(Key.LeftArrow) || hand.Holds(Key.RightArrow)
-                || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
-                || MathF.Abs(steer) >= SteerWorthTurning;
-            if (pedal < 0f && !GameConstants.levelCompleted && (!seen.Grounded || settling || steering)) pedal = 1f;
+            // The plan's speed here and a moment ahead, so the braking is done before a bend; and in a
+            // bend a little under it, as the keys cannot hold a speed as closely as a throttle can.
+            var soon = p.Distance + speed * BrakeAhead;
+            var target = MathF.Min(TargetSpeed(line, p, speed), TargetSpeed(line, new TrackProjection(line.IndexAt(soon), soon, 0f, 0f), speed));
+            if (BendNear(line, p, speed)) target *= BendShare;
+            pedal = PedalFor(target, speed);
+            if (pedal < 0f && !GameConstants.levelCompleted)
+            {
+                var steering = hand.Holds(Key.LeftArrow) || hand.Holds(Key.RightArrow)
+                    || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
+                    || MathF.Abs(steer) >= SteerWorthTurning;
+                // In the air and touching down the throttle stays open: a brake meeting the ground kicks
+                // the tail out. With the bars turned only the rear brake goes on, and gently.
+                if (!seen.Grounded || settling) pedal = 1f;
+                else if (steering)
+                {
+                    pedal *= BendBraking;
+                    inBend = true;
+                }
+            }
         }
-
+        // Small amounts are left alone, fewer of them the narrower the road.
+        var width = line[Math.Clamp(seen.Index, 0, line.Count - 1)].Width;
+        if (MathF.Abs(steer) < SteerWorthTurning * Math.Clamp(width / WideRoad, 0.4f, 1f)) steer = 0f;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
         // Let go first, then press: Left and Right are never down together.
@@ -157,8 +189,8 @@ public sealed class KeyboardRider : TrackRider
         var pedalHeld = hand.Holds(Key.UpArrow) ? 1 : hand.Holds(Key.DownArrow) || hand.Holds(Key.Space) ? -1 : 0;
         // Above a walking pace the foot goes from Up straight to a brake and back, never to nothing.
         var pedalNext = _pedalPulses.Next(pedal, pedalHeld, dt, neither: speed < CoastBelow || pedal == 0f);
-        // Which brake is chosen as the press begins: Space for a little, Down for a lot (and to stop).
-        if (pedalHeld >= 0 && pedalNext < 0) _brakeKey = pedal > -0.6f && speed > CoastBelow ? Key.Space : Key.DownArrow;
+        // Which brake is chosen as the press begins: Space in a bend or for a little, Down for a lot (and to stop).
+        if (pedalHeld >= 0 && pedalNext < 0) _brakeKey = inBend || (pedal > -0.6f && speed > CoastBelow) ? Key.Space : Key.DownArrow;
         // Again let go first, then press: Up and a brake are never down together.
         var otherBrake = _brakeKey == Key.Space ? Key.DownArrow : Key.Space;
         if (pedalNext <= 0) hand.Want(Key.UpArrow, false, now);
@@ -221,14 +253,22 @@ public sealed class KeyboardRider : TrackRider
     }
 
     /// <summary>
-    /// Up (1) or a brake (negative, as a share of the time): Up unless clearly above the plan's speed,
-    /// then braking the harder the further above; at the end a stop, never a reverse.
+    /// Up (1) or a brake (negative, as a share of the time): Up unless above the plan's speed, then
+    /// braking the harder the further above; at the end a stop, never a reverse.
     /// </summary>
     private static float PedalFor(float target, float speed)
     {
         if (target < 0.5f) return speed > 2f ? -1f : 0f;
         var over = speed - target;
-        return over > 1.5f ? -Math.Clamp(0.3f + (over - 1.5f) * 0.25f, 0.3f, 1f) : 1f;
+        return over > 0.5f ? -Math.Clamp(0.6f + (over - 0.5f) * 0.4f, 0.6f, 1f) : 1f;
+    }
+
+    /// <summary>A bend sharper than a 200 m radius lies under the bike or within the next 1.6 s of travel.</summary>
+    private static bool BendNear(TrackLine line, TrackProjection p, float speed)
+    {
+        for (var k = 0; k <= 4; k++)
+            if (MathF.Abs(line.Curvature(line.IndexAt(p.Distance + MathF.Max(speed, 5f) * 0.4f * k), 6f)) > 1f / 200f) return true;
+        return false;
     }
 
     protected override void OnDisable()
