@@ -8,7 +8,7 @@ public class HeadlessAutopilotResultTests
 {
     [Theory]
     [InlineData("smooth")]
-    [InlineData("keys", Skip = "The keyboard rider does not yet finish the re-laid region-1 levels: it leaves the track in their first bends")]
+    [InlineData("keys")]
     public void A_finished_ride_leaves_the_coins_score_unlock_and_outcome_in_the_store(string rider)
     {
         var dir = AppProcess.NewDataDir();

@@ -13,7 +13,7 @@ namespace VavozIvav.Content.Tests.Levels;
 public class KeyboardRiderTests(ITestOutputHelper output)
 {
     /// <summary>The first lesson, and a longer level of bends, jumps and a bridge.</summary>
-    [Theory(Skip = "The keyboard rider does not yet finish the re-laid region-1 levels: it leaves the track in their first bends")]
+    [Theory]
     [InlineData(1)]
     [InlineData(6)]
     public void It_finishes_with_the_six_keys_alone_holding_each_at_least_the_shortest_press(int number)
@@ -41,7 +41,7 @@ public class KeyboardRiderTests(ITestOutputHelper output)
     /// stay the same, frame for frame, for at least the reaction time after the shove, and then differ.
     /// </summary>
     [Theory]
-    [InlineData(RiderKind.Keys, Skip = "The keyboard rider does not yet finish the re-laid region-1 levels: it leaves the track in their first bends")]
+    [InlineData(RiderKind.Keys)]
     [InlineData(RiderKind.Smooth)]
     public void The_result_line_ends_in_the_stars_the_result_panel_shows(RiderKind rider)
     {
