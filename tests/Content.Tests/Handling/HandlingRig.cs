@@ -16,7 +16,7 @@ using VavozIvav.Platform.Tests.Support;
 namespace VavozIvav.Content.Tests.Handling;
 
 /// <summary>
-/// A bike on a wide flat floor, tuned as a level tunes the catalogue bike <c>spec</c>, ridden only
+/// A bike on a wide flat floor, tuned as a level tunes catalogue bike <c>bike</c>, ridden only
 /// through keys pressed into the game's input (the way the window feeds a keyboard). One fixed step
 /// per frame.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class HandlingRig : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public HandlingRig(int spec = 0, Action<BikeControl>? tweak = null)
+    public HandlingRig(int bike = 0, Action<BikeControl>? tweak = null)
     {
         Test = ContentGame.Start(Build);
         Bike = BikeControl.instance!;
@@ -32,7 +32,7 @@ public sealed class HandlingRig : IDisposable
         Feed = Test.Game.Input.Feed;
         Frames(2);
         // As the level loader does: the bike wakes with its own set-up, then takes the table's entry.
-        ApplyHandling(Bike, RegionBikeSpecs.Table().bikeSpecs[spec]);
+        ApplyHandling(Bike, RegionBikeSpecs.Table().bikeSpecs[bike]);
         tweak?.Invoke(Bike);
         Frames(5);
     }

@@ -64,8 +64,8 @@ public class HandlingTests(ITestOutputHelper output)
     {
         using var rig = new HandlingRig(bike);
         var f = TurnMeasure.FullLock(rig, 100f);
-        var spec = RegionBikeSpecs.Table().bikeSpecs[bike];
-        output.WriteLine($"bike {bike} (handling {spec.Handling}, grip {spec.RoadGrip}): {f}");
+        var entry = RegionBikeSpecs.Table().bikeSpecs[bike];
+        output.WriteLine($"bike {bike} (handling {entry.Handling}, grip {entry.RoadGrip}): {f}");
 
         Assert.True(f.StayedUp, "the bike fell");
         Assert.True(f.YawRate >= 18f, $"turns {f.YawRate:F1}°/s");
