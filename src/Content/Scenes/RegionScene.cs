@@ -21,8 +21,9 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// The level scene ("GamePlay_Region1"; one scene serves every region): the selected region's
-/// levels built from their files under the loader's level parent, the bike (with flip recovery and
+/// The level scene ("GamePlay_Region1"; one scene serves every region): the chosen level of the
+/// selected region built from its file under the loader's level parent (the region's other levels
+/// stand beside it as named, empty, switched-off stand-ins), the bike (with flip recovery and
 /// ground probes), the chase camera, the dashboard and touch controls, the wallet label and health
 /// bar, the start sequence (fly-over, countdown) and the two ending scenes, the clock, revive dialog,
 /// loading screen and result panel, the one-shot sound player, and the mood of the chosen level. A
@@ -65,9 +66,15 @@ public static class RegionScene
             CoinTemplate = CoinTemplate.Create(game),
         };
 
+        // Only the chosen level is built; the others keep their place and name as empty stand-ins, so
+        // the levels stand in order under the loader. A different level is a new load. All wait switched
+        // off: the loader switches the chosen one on.
         var parent = game.CreateObject("Levels");
-        for (var i = 0; i < loaded.Count; i++) BuildLevel(game, parent, loaded[i], context, i + 1);
-        // Level objects wait switched off: only the one the loader switches on ever wakes.
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (i == chosen) BuildLevel(game, parent, loaded[i], context, i + 1);
+            else LevelBuilder.BuildPlaceholder(parent, loaded[i], i + 1);
+        }
         foreach (var child in parent.Transform.Children) child.GameObject.SetActive(false);
         if (loaded.Count == 0) game.Log.Error($"Region {regionUsed} has no level files; the scene has nothing to ride.");
 

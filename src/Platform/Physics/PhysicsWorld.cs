@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Enabled rigid bodies.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Colliders added, changed or removed whose solver shapes the next step (or cast) still has to build.</summary>
+    public int PendingColliderCount => _dirty.Count;
+
     /// <summary>Bodies awake now.</summary>
     public int AwakeBodyCount
     {

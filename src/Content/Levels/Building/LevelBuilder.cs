@@ -117,6 +117,16 @@ public static class LevelBuilder
     }
 
     /// <summary>
+    /// An empty object under the name the level would have when built (refused or not), holding the
+    /// place of a level the scene does not ride.
+    /// </summary>
+    public static GameObject BuildPlaceholder(GameObject parent, LevelLoadResult loaded, int number)
+    {
+        var n = number.ToString("00", CultureInfo.InvariantCulture);
+        return parent.AddChild(loaded is { Ok: true, Level: { } level } ? $"Level {n} {level.Name}" : $"Level {n} (refused: {loaded.File})");
+    }
+
+    /// <summary>
     /// The stand-in for a refused file: a small pad with hazard-lit edges, a start pose, and the
     /// failure volume under it. Nothing to finish; the log says why.
     /// </summary>
