@@ -69,6 +69,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The solver's own world (benchmarks compare a bare copy of it against the game's step).</summary>
+    internal World Solver => _world;
+
     /// <summary>Whether casts and overlaps report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
