@@ -112,6 +112,7 @@ public partial class SelectBicycle : Behaviour
         }
         currentBike = RiddenBike.StoredIndex(Bikes.Length);
         currentIndex = currentBike;
+        notEnoughCurrencyPopUp.OrNull()?.SetActive(false);
         _started = true;
         if (VirtualCurrency.instance.OrNull() is { } wallet && virtualCurrency.OrNull() is { } label)
         {
