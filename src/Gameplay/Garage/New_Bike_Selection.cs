@@ -120,8 +120,7 @@ public sealed class New_Bike_Selection : Behaviour
         var owned = Owned(number);
         BuyButton.OrNull()?.SetActive(!owned);
         selectButton.OrNull()?.SetActive(owned);
-        if (!owned && BikePriceText.OrNull() is { } label) label.Value = Price(number).ToString(CultureInfo.InvariantCulture);
-        if (owned && BikePriceText.OrNull() is { } owner) owner.Value = "OWNED";
+        if (BikePriceText.OrNull() is { } label) label.Value = owned ? "" : Price(number).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Buys the shown bike with coins, once, when the balance pays it.</summary>
