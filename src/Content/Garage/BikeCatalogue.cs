@@ -55,7 +55,7 @@ public static class BikeCatalogue
 
     /// <summary>The price list the result screen sells from, indexed like the catalogue.</summary>
     public static BikeData.BikeInfo[] PriceList() =>
-        Bikes.Select((b, i) => new BikeData.BikeInfo { bikeId = PrefKeys.BikeOwned(i), bikePrice = b.Price }).ToArray();
+        Bikes.Select((b, i) => new BikeData.BikeInfo { bikeId = PrefKeys.BikeOwned(i), bikePrice = b.Price, bikeName = b.Name }).ToArray();
 
     private static BikeLook Look(string body, string glow, BikeBodyStyle style, float trailWidth, float trailTime, BikeDetail details)
     {
