@@ -50,7 +50,9 @@ public static class BikeModel
 
         var flame1 = BikeEffects.BoostFlame(body, "BoostFlameLeft", Body(-0.1f, 0.78f, -1.12f), look.Glow);
         var flame2 = BikeEffects.BoostFlame(body, "BoostFlameRight", Body(0.1f, 0.78f, -1.12f), look.Glow);
-        var trail = BikeEffects.Trail(body, Body(0f, 0.3f, -1.0f), look.Trail);
+        var trail = BikeEffects.Trail(body, BikeEffects.TrailAnchor, look.Trail, look.TrailWidth, look.TrailTime);
+        BikeDetails.Build(body, look, sections, m);
+        var mounts = RiderMounts.Build(body, look.Style);
 
         var rider = RiderFigure.Build(body, m);
 
@@ -59,6 +61,7 @@ public static class BikeModel
         steer.Transform.LocalPosition = new Vector3(0f, SteerHeadHeight, 2f * HalfWheelbase);
         Draw(steer, "Handlebar", Handlebar(), m.Metal);
         Draw(steer, "Grips", Grips(), m.Neon);
+        var grips = RiderMounts.Grips(steer);
         var axleFront = steer.AddChild("AxleFront");
         axleFront.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight - SteerHeadHeight, 0f);
         var wheelFront = Wheel(axleFront, "WheelFront", m, withGlow: true);
@@ -96,6 +99,11 @@ public static class BikeModel
             Flame2 = flame2,
             Trail = trail,
             Views = views,
+            Seat = mounts.Seat,
+            PegLeft = mounts.PegLeft,
+            PegRight = mounts.PegRight,
+            GripLeft = grips.Left,
+            GripRight = grips.Right,
             WheelColliders = [wheelFront.GetComponent<SphereCollider>()!, wheelBack.GetComponent<SphereCollider>()!],
         };
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using VavozIvav.Content.Bikes;
 using VavozIvav.Content.Cinematics;
 using VavozIvav.Content.Coins;
+using VavozIvav.Content.Garage;
 using VavozIvav.Content.Hud;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Results;
@@ -90,8 +91,7 @@ public static class RegionScene
         var startAt = startPose is null ? Vector3.Zero : startPose.Position - Vector3.UnitY * LevelVolumes.SpawnHeight;
         // The clock switches the bike off at a time-out through the bikes' parent (child = chosen bike).
         var bikes = game.CreateObject("Bikes");
-        var bike = BikeFactory.Build(game, BikeLook.Default, startAt, startPose?.Rotation ?? Quaternion.Identity);
-        bike.Transform.SetParent(bikes.Transform, worldPositionStays: true);
+        var bike = LevelBike.Build(game, bikes.Transform, startAt, startPose?.Rotation ?? Quaternion.Identity);
         bike.AddComponent<ResetBusPosition>();
         if (bike.GetComponent<GroundRaycasters>() is null) bike.AddComponent<GroundRaycasters>();
         if (bike.GetComponent<FlipHelper>() is null) bike.AddComponent<FlipHelper>();

@@ -116,8 +116,9 @@ public class LevelEnable : Behaviour
         }
 
         var training = GameConstants.selectedRegion == GameConstants.RegionEnum.TRAINING;
-        var s = training ? 5 : PlayerPrefs.GetInt(PrefKeys.Bicycle, 0);
         var specs = bikeDataAsset?.bikeSpecs ?? [];
+        // The handling of the bike that rides: a stored choice that is not an owned bike of the table rides bike 1.
+        var s = training ? 5 : RiddenBike.StoredIndex(specs.Length);
         var setting = bike.bikeSetting;
         if (s >= 0 && s < specs.Length)
         {
