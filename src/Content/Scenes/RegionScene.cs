@@ -129,6 +129,8 @@ public static class RegionScene
             ControlsGuide = !WithAutopilot,
         });
 
+        LevelAnalytics.Bind(game, screens, pause, hud.Controls.PauseButton!);
+
         // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
         texts.HintTimer.clock = screens.Clock;
         texts.GiveWay.Add(screens.TimeOutPanel, screens.Revive.UIPanel, screens.GameOverPanel, screens.Loading.GameObject,
