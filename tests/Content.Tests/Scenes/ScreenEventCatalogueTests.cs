@@ -73,6 +73,10 @@ public sealed class ScreenEventCatalogueTests : IDisposable
         (nameof(FireBaseListener.DoubleReward_Panel_Opened), GameScenes.Region, "GameOverPanel/Coins Doubled", Act.Show, "DoubleReward_Opened"),
         (nameof(FireBaseListener.DoubleReward_Panel_Closed), GameScenes.Region, "GameOverPanel/Coins Doubled", Act.Hide, "DoubleReward_Closed"),
         (nameof(FireBaseListener.DoubleReward_Panel_Yes_BtnClick), GameScenes.Region, "Buttons/Double Coins", Act.Click, "Double_Reward_Yes"),
+        (nameof(FireBaseListener.RateUs_Panel_Opened), GameScenes.Region, "Rate Us/Rate Us Dialog", Act.Show, "GameOver_RateUs_Opened"),
+        (nameof(FireBaseListener.RateUs_Panel_Closed), GameScenes.Region, "Rate Us/Rate Us Dialog", Act.Hide, "GameOver_RateUs_Closed"),
+        (nameof(FireBaseListener.RateUs_Panel_Yes_BtnClick), GameScenes.Region, "Card/Rate Now", Act.Click, "GameOver_RateUs_Yes"),
+        (nameof(FireBaseListener.RateUs_Panel_Cancel_BtnClick), GameScenes.Region, "Card/Later", Act.Click, "GameOver_RateUs_No"),
     ];
 
     public ScreenEventCatalogueTests() => KeptServicesReset.Clear();
