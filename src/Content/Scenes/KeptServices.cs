@@ -21,7 +21,9 @@ public static class KeptServices
         if (!AdsManagerWrapper.Instance.IsLive() || !ReferenceEquals(AdsManagerWrapper.Instance!.Game, game))
             AdServicesBuilder.Build(game).Root.AddComponent<AdsStartWithStoredConsent>();
         if (!PlayGamesScript.Instance.IsLive() || !ReferenceEquals(PlayGamesScript.Instance!.Game, game))
-            game.CreateObject("PlayGames").AddComponent<PlayGamesScript>();
+            // Registered at once: while a scene is built its objects wake only at the end.
+            PlayGamesScript.Instance = game.CreateObject("PlayGames").AddComponent<PlayGamesScript>();
+        Engagement.EngagementScreens.Ensure(game, PlayGamesScript.Instance);
         // Once per run: the switches' defaults, and a first fetch of remote-config.json.
         RemoteValues.Instance.iniliaze();
         FbAnalytics.Ensure(game);

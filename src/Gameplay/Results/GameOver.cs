@@ -200,6 +200,7 @@ public partial class GameOver : Behaviour
         PlayerPrefs.Save();
         PlayGamesScript.AddScoreToLeaderboard("1", PlayerPrefs.GetInt(PrefKeys.Score, 0));
         PlayerPrefs.Save();
+        if (!doubled) AchievementReports.ResultShown(a, total, StarsShown, levelCoin);
     }
 
     public void SetDialog1Active(bool isActive)
