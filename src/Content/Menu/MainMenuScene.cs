@@ -105,6 +105,8 @@ public static class MainMenuScene
         menu.BikeMaterial = [backdrop.BikeNeon];
 
         foreach (var hidden in new[] { modes.Root, levels.Root, bike, profile, exit, noVideo, loading }) hidden.SetActive(false);
+        MenuAnalytics.Bind(root, main.Root, modes.Root, levels.Root, bike, profile, exit, loading);
+        Engagement.MenuEngagement.Build(root, main.Root, menu);
         game.CreateObject("Ui_Handler").AddComponent(menu);
         // The menu is where the consent answer can be changed; its question leads the keys while open.
         var privacy = PrivacyCorner.Build(game);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VavozIvav.Gameplay.Effects;
+using VavozIvav.Gameplay.Engagement;
 using VavozIvav.Gameplay.Level;
 using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.Results;
@@ -36,6 +37,8 @@ public static class LevelScreens
         var timeOut = BuildTimeOutPanel(root, clock);
         var revive = BuildReviveDialog(root);
         var result = BuildResultPanel(root, region);
+        RateUsPanel.Build(root, result);
+        result.levelcomp!.AddComponent<RateUsPrompt>();
         var loading = BuildLoadingScreen(game);
         return new LevelScreenObjects(result.GameObject, result, clock, revive, loading, timeOut);
     }

@@ -136,6 +136,10 @@ public static class RegionScene
             ControlsGuide = !WithAutopilot,
         });
 
+        LevelAnalytics.Bind(game, screens, pause, hud.Controls.PauseButton!);
+        // Nobody is there to rate a ride of the autopilot.
+        if (screens.Result.levelcomp?.GetComponent<Gameplay.Engagement.RateUsPrompt>() is { } rating) rating.asks = !WithAutopilot;
+
         // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
         texts.HintTimer.clock = screens.Clock;
         texts.GiveWay.Add(screens.TimeOutPanel, screens.Revive.UIPanel, screens.GameOverPanel, screens.Loading.GameObject,

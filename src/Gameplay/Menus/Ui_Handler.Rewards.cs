@@ -116,7 +116,11 @@ public partial class Ui_Handler
         Game.Quit();
     }
 
-    public void OnAchievementButtonClicked() => Debug.Log("The achievements list is not part of this build yet.");
+    public void OnAchievementButtonClicked()
+    {
+        if (LocalAchievements.instance.OrNull() is { } achievements) achievements.OnAchievementButtonClicked();
+        else Debug.LogWarning("The achievements button found no achievements list.");
+    }
 
     public void OnLeaderBoardClicked() => PlayGamesScript.ShowLeaderboardUI();
 
