@@ -32,6 +32,7 @@ public sealed class AppOptions
     public RiderKind? Rider { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Stats { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -71,6 +72,8 @@ public sealed class AppOptions
           --touch-controls always|auto
                                  show the on-screen driving controls all the time, or only while
                                  the mouse or touch is in use (default auto); kept in the settings
+          --stats                in the window: print at exit the frames, the median and 99th-percentile
+                                 frame time, frames per second, draw calls (median, max) and triangles
           --verbose              mirror the game's diagnostic lines (always kept in the data folder's
                                  game.log) to standard error; without it only warnings you must see
                                  (a damaged save restored, a folder that cannot be written) go there
@@ -134,6 +137,7 @@ public sealed class AppOptions
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--stats": o.Stats = true; break;
                     case "--autopilot": o.Autopilot = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;

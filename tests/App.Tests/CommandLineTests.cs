@@ -11,7 +11,7 @@ public class CommandLineTests
     {
         var r = AppProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls", "--verbose", "--autopilot", "--rider" })
+        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls", "--verbose", "--autopilot", "--rider", "--stats" })
             Assert.Contains(option, r.Stdout);
     }
 
