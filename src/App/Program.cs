@@ -71,6 +71,8 @@ if (options.TouchControls is { } touch)
     TouchControlsSetting.Write(game.Prefs, touch);
     log.Info($"On-screen controls: {TouchControlsSetting.Name(touch)} (kept in the settings).");
 }
+// A quality for this run only; the stored choice stays as it is.
+if (options.Quality is { } picture) game.Rendering.QualitySetting = picture;
 KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 game.LoadFirstScene(startIndex);
