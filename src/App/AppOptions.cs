@@ -2,6 +2,8 @@ using System.Globalization;
 using VavozIvav.Content.Levels;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Platform.Ads;
+using VavozIvav.Platform.Rendering;
+using VavozIvav.Platform.Settings;
 
 namespace VavozIvav.App;
 
@@ -34,6 +36,8 @@ public sealed class AppOptions
     public bool Verbose { get; private set; }
     public bool ListBikes { get; private set; }
     public int? Bike { get; private set; }
+    public bool Stats { get; private set; }
+    public GraphicsQuality? Quality { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -76,6 +80,10 @@ public sealed class AppOptions
           --touch-controls always|auto
                                  show the on-screen driving controls all the time, or only while
                                  the mouse or touch is in use (default auto); kept in the settings
+          --quality auto|low|medium|high
+                                 picture quality for this run (default: the settings, first auto)
+          --stats                in the window: print at exit the frames, the median and 99th-percentile
+                                 frame time, frames per second, draw calls (median, max) and triangles
           --verbose              mirror the game's diagnostic lines (always kept in the data folder's
                                  game.log) to standard error; without it only warnings you must see
                                  (a damaged save restored, a folder that cannot be written) go there
@@ -141,6 +149,13 @@ public sealed class AppOptions
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--stats": o.Stats = true; break;
+                    case "--quality":
+                        var q = Next();
+                        if (!EngineSettings.TryParseQuality(q, out var quality))
+                            throw new FormatException($"--quality needs auto, low, medium or high, not '{q}'.");
+                        o.Quality = quality;
+                        break;
                     case "--autopilot": o.Autopilot = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;

@@ -92,6 +92,8 @@ if (options.Bike is { } bike)
     game.Prefs.Save();
     log.Info($"Riding bike {bike} ({BikeCatalogue.At(bike - 1).Name}) from the command line.");
 }
+// A quality for this run only; the stored choice stays as it is.
+if (options.Quality is { } picture) game.Rendering.QualitySetting = picture;
 KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 game.LoadFirstScene(startIndex);

@@ -11,7 +11,7 @@ public class CommandLineTests
     {
         var r = AppProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls", "--verbose", "--autopilot", "--rider", "--list-bikes", "--bike" })
+        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls", "--verbose", "--autopilot", "--rider", "--list-bikes", "--bike", "--stats", "--quality" })
             Assert.Contains(option, r.Stdout);
     }
 
@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--width", "12")]
     [InlineData("--headless", "--scene", "Atlantis")]
     [InlineData("--touch-controls", "sometimes")]
+    [InlineData("--quality", "ultra")]
     [InlineData("--headless", "--autopilot", "--rider", "walk")]
     [InlineData("--headless", "--rider", "keys")] // who rides, without a ride
     [InlineData("--headless", "--bike", "12")] // past the catalogue
