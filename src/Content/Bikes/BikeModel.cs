@@ -63,6 +63,8 @@ public static class BikeModel
         axleFront.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight - SteerHeadHeight, 0f);
         var wheelFront = Wheel(axleFront, "WheelFront", m, withGlow: true);
 
+        var mounts = RiderFigure.Mounts(body.Transform, steer.Transform);
+
         var axleBack = body.AddChild("AxleBack");
         axleBack.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight, 0f);
         Draw(axleBack, "SwingArm", SwingArm(), m.Metal);
@@ -90,7 +92,9 @@ public static class BikeModel
             WheelFront = wheelFront.Transform,
             WheelBack = wheelBack.Transform,
             KaloWheelBack = kalo.Transform,
-            Rider = rider,
+            Rider = rider.Root,
+            RiderRig = rider.Rig,
+            RiderMounts = mounts,
             BrakeLight = brake,
             Flame1 = flame1,
             Flame2 = flame2,

@@ -26,6 +26,16 @@ public abstract class Joint : Behaviour
 
     internal Rigidbody? OwnBody => GetComponent<Rigidbody>();
 
+    /// <summary>The ball socket every joint starts from: stiff, and quick to close a gap a blow opened.</summary>
+    internal static BallSocket Socket(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchorWorld)
+    {
+        var socket = world.CreateConstraint<BallSocket>(other, own);
+        socket.Initialize(anchorWorld.ToJ());
+        socket.Softness = 1e-5f;
+        socket.Bias = 0.35f;
+        return socket;
+    }
+
     /// <summary>Creates the joint's constraints between the two bodies at their present pose.</summary>
     internal abstract void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchorWorld);
 
@@ -50,9 +60,7 @@ public sealed class CharacterJoint : Joint
 
     internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchorWorld)
     {
-        var socket = world.CreateConstraint<BallSocket>(other, own);
-        socket.Initialize(anchorWorld.ToJ());
-        constraints.Add(socket);
+        constraints.Add(Socket(world, own, other, anchorWorld));
         var dir = Transform.TransformDirection(SafeAxis(axis));
         var cone = world.CreateConstraint<ConeLimit>(other, own);
         cone.Initialize(dir.ToJ(), AngularLimit.FromDegree(0f, System.Math.Clamp(swingLimit, 1f, 179f)));
@@ -78,9 +86,7 @@ public sealed class HingeJoint : Joint
 
     internal override void Build(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 anchorWorld)
     {
-        var socket = world.CreateConstraint<BallSocket>(other, own);
-        socket.Initialize(anchorWorld.ToJ());
-        constraints.Add(socket);
+        constraints.Add(Socket(world, own, other, anchorWorld));
         var lo = System.Math.Clamp(MathF.Min(min, max), -179f, 179f);
         var hi = System.Math.Clamp(MathF.Max(min, max), -179f, 179f);
         if (hi - lo < 1f) hi = lo + 1f;
