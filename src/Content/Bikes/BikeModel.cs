@@ -82,6 +82,11 @@ public static class BikeModel
         low.Transform.LocalPosition = Body(0f, 0.7f, -3.2f);
         low.Transform.LocalRotation = Rot.Euler(3f, 0f, 0f);
         views.Add(low.Transform);
+        // Beside the bike at the rider's height, on the root so it does not roll with the lean.
+        var side = root.AddChild("ViewSide");
+        side.Transform.LocalPosition = Root(2.6f, 1.35f, 0.2f);
+        side.Transform.LocalRotation = Rot.Euler(9f, -90f, 0f);
+        views.Add(side.Transform);
 
         return new BikeParts
         {

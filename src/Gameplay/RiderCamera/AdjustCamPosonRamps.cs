@@ -26,13 +26,14 @@ public class AdjustCamPosonRamps : Behaviour
 
     [NotCopied] private bool _held;
 
-    protected override void Start() => bikeCam = mainCam.OrNull()?.GetComponent<BikeCamera>() ?? bikeCam;
+    // Without a camera object of its own it frames the level's chase camera.
+    protected override void Start() => bikeCam = mainCam.OrNull()?.GetComponent<BikeCamera>() ?? bikeCam ?? BikeCamera.instance.OrNull();
 
     protected override void OnEnable() => _held = false;
 
     protected override void Update()
     {
-        bikeCam ??= mainCam.OrNull()?.GetComponent<BikeCamera>();
+        bikeCam ??= mainCam.OrNull()?.GetComponent<BikeCamera>() ?? BikeCamera.instance.OrNull();
         if (bikeCam.OrNull() is not { } cam) return;
         if (!_held)
         {
