@@ -66,6 +66,8 @@ public static class BikeModel
         axleFront.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight - SteerHeadHeight, 0f);
         var wheelFront = Wheel(axleFront, "WheelFront", m, withGlow: true);
 
+        var mounts = RiderFigure.Mounts(body.Transform, steer.Transform);
+
         var axleBack = body.AddChild("AxleBack");
         axleBack.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight, 0f);
         Draw(axleBack, "SwingArm", SwingArm(), m.Metal);
@@ -83,6 +85,11 @@ public static class BikeModel
         low.Transform.LocalPosition = Body(0f, 0.7f, -3.2f);
         low.Transform.LocalRotation = Rot.Euler(3f, 0f, 0f);
         views.Add(low.Transform);
+        // Beside the bike at the rider's height, on the root so it does not roll with the lean.
+        var side = root.AddChild("ViewSide");
+        side.Transform.LocalPosition = Root(2.6f, 1.35f, 0.2f);
+        side.Transform.LocalRotation = Rot.Euler(9f, -90f, 0f);
+        views.Add(side.Transform);
 
         return new BikeParts
         {
@@ -93,7 +100,9 @@ public static class BikeModel
             WheelFront = wheelFront.Transform,
             WheelBack = wheelBack.Transform,
             KaloWheelBack = kalo.Transform,
-            Rider = rider,
+            Rider = rider.Root,
+            RiderRig = rider.Rig,
+            RiderMounts = mounts,
             BrakeLight = brake,
             Flame1 = flame1,
             Flame2 = flame2,

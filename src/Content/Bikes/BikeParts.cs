@@ -1,3 +1,4 @@
+using VavozIvav.Gameplay.Bike;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Physics;
 using VavozIvav.Platform.Rendering;
@@ -19,6 +20,12 @@ public sealed class BikeParts
     public required Transform WheelBack { get; init; }
     public required Transform KaloWheelBack { get; init; }
     public required Transform Rider { get; init; }
+
+    /// <summary>The rider's bones, for its animation and ragdoll.</summary>
+    public required RiderRig RiderRig { get; init; }
+
+    /// <summary>Grips and pegs the rider's hands and feet hold.</summary>
+    public required BikeAnimation.IKPointsClass RiderMounts { get; init; }
     public required Light BrakeLight { get; init; }
     public required ParticleSystem Flame1 { get; init; }
     public required ParticleSystem Flame2 { get; init; }

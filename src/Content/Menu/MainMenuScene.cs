@@ -89,7 +89,7 @@ public static class MainMenuScene
 
         levels.Select.bikeSelection = bike;
         levels.Select.loading = loading;
-        levels.Root.AddComponent(new LevelCameraSwitch { levelCamera = backdrop.LevelView });
+        levels.Root.AddComponent(new Gameplay.RiderCamera.Enable_camra { cam = backdrop.LevelView });
 
         menu.mm = main.Root;
         menu.modeSelection = modes.Root;

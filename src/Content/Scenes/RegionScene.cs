@@ -108,6 +108,7 @@ public static class RegionScene
         game.CreateObject("LevelEnable").AddComponent(loader);
 
         var camera = BuildCamera(game, bike);
+        LevelViews.Build(game, bike);
         var hud = LevelHud.Build(game, camera);
         WalletLabel.Create(hud.Canvas.Transform);
         var health = HealthBarHud.Build(hud.Canvas.Transform, chosenData?.Health ?? 10f);

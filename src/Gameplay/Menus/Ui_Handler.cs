@@ -27,7 +27,7 @@ public partial class Ui_Handler : Behaviour
     public GameObject? mm;
     public GameObject? modeSelection;
 
-    /// <summary>The level selection panel; also carries the <see cref="LevelCameraSwitch"/>.</summary>
+    /// <summary>The level selection panel; also carries the <see cref="RiderCamera.Enable_camra"/>.</summary>
     public GameObject? levelSelection;
 
     public GameObject? bikeSelection;
@@ -96,7 +96,7 @@ public partial class Ui_Handler : Behaviour
         UpdateProfile(ProfileManagement.ProfilePic, ProfileManagement.Player_Name);
 
         mm.OrNull()?.SetActive(true);
-        if (levelSelection.OrNull()?.GetComponent<LevelCameraSwitch>() is { } cameraSwitch) cameraSwitch.Enabled = true;
+        if (levelSelection.OrNull()?.GetComponent<RiderCamera.Enable_camra>() is { } cameraSwitch) cameraSwitch.Enabled = true;
 
         if (VirtualCurrency.instance.OrNull() is { } wallet && ReferenceEquals(wallet.Game, Game))
         {

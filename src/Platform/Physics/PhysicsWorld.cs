@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld
         if (dt <= 0) return;
         ApplyTransformChanges();
         SyncStructure();
+        SyncJoints();
         foreach (var b in _bodies) PrepareBody(b, dt);
         _inWorldStep = true;
         try { _world.Step(dt, multiThread: false); }

@@ -64,6 +64,7 @@ public static class LevelBuilder
         LevelVolumes.Failure(volumes, line, level.FailureDepth);
 
         LevelProps.Build(root.AddChild("Props"), level, line, m);
+        LevelRampFraming.Build(volumes, level, line);
         LevelSlalom.Build(root.AddChild("Slalom"), level, line, m);
         LevelScenery.Build(root.AddChild("Scenery"), level, line, m);
         if (ctx.CoinTemplate is { } coin) LevelPickups.Build(root, level, line, ctx, coin);
@@ -92,6 +93,8 @@ public static class LevelBuilder
         TrackSweep.AddCrossBar(gate, line, StartPointDistance, 0.5f);
         TrackObjects.Visual(root, "Start Gate", gate.ToMesh(), m.Accent);
 
+        // A loop rides on into its start: no wall across it.
+        if (LevelValidator.ClosesLoop(line)) return;
         var end = line[^1];
         var wall = root.AddChild("End Wall");
         wall.Transform.SetPositionAndRotation(end.Point(0f, 0.75f) - end.Forward * 0.6f, Platform.Math.Rot.LookRotation(end.Forward, end.Up));

@@ -35,6 +35,19 @@ public static class LevelFiles
             : LevelLoadResult.Failure(name, faults.Faults);
     }
 
+    /// <summary>The training course's file name among the built-in files.</summary>
+    public const string TrainingFile = "training/course.json";
+
+    /// <summary>Reads and checks the training course built into the game.</summary>
+    public static LevelLoadResult LoadTraining()
+    {
+        var assembly = typeof(LevelFiles).Assembly;
+        using var stream = assembly.GetManifestResourceStream(Prefix + TrainingFile);
+        if (stream is null) return LevelLoadResult.Failure(TrainingFile, [new LevelFault(TrainingFile, "$", "is not built into the game")]);
+        using var reader = new StreamReader(stream);
+        return Load(TrainingFile, reader.ReadToEnd());
+    }
+
     /// <summary>Reads and checks every file of a region, in level order.</summary>
     public static IReadOnlyList<LevelLoadResult> LoadRegion(int region, ILevelSource? source = null)
     {

@@ -142,6 +142,7 @@ internal static partial class LevelValidator
             list.Add(i);
         }
         var reported = new HashSet<(int, int)>();
+        var loop = ClosesLoop(line);
         for (var i = 0; i < stations.Count; i += 2)
         {
             var a = stations[i];
@@ -156,6 +157,8 @@ internal static partial class LevelValidator
                     if (j <= i) continue;
                     var b = stations[j];
                     if (b.Distance - a.Distance < 60f) continue;
+                    // Round a closed loop the end runs on into the start: that is one road.
+                    if (loop && line.Length - (b.Distance - a.Distance) < 60f) continue;
                     var flat = new Vector2(a.Position.X - b.Position.X, a.Position.Z - b.Position.Z).Length();
                     var clear = (a.Width + b.Width) * 0.5f + 3f + MathF.Max(a.TubeRadius, b.TubeRadius);
                     if (flat >= clear || MathF.Abs(a.Position.Y - b.Position.Y) >= 9f) continue;
@@ -166,6 +169,14 @@ internal static partial class LevelValidator
                 }
             }
         }
+    }
+
+    /// <summary>The track ends where it began, heading the same way: a loop to ride round and round.</summary>
+    public static bool ClosesLoop(TrackLine line)
+    {
+        var first = line.At(0f);
+        var last = line.At(line.Length);
+        return Vector3.Distance(first.Position, last.Position) < 0.5f && Vector3.Dot(first.Forward, last.Forward) > 0.999f;
     }
 
     /// <summary>Track distance of a place, or null (with a fault) when it names no piece or lies off the track.</summary>
