@@ -67,10 +67,10 @@ public sealed class SpeedPlan
                 break;
             }
         }
-        // Jumps are taken flat out: no slowing on a run-up, nor in the air.
+        // Jumps and loops are taken flat out: no slowing on a run-up, nor in the air or over the top.
         for (var i = 0; i < n; i++)
         {
-            if (line[i].Surface is not (TrackSurface.Ramp or TrackSurface.Gap)) continue;
+            if (line[i].Surface is not (TrackSurface.Ramp or TrackSurface.Gap or TrackSurface.Loop)) continue;
             v[i] = TopSpeed;
         }
         // Brake early enough for whatever comes next.

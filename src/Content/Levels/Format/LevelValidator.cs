@@ -90,7 +90,10 @@ internal static partial class LevelValidator
                 if (p.TubeRadius < w * 0.5f + 1f)
                     faults.Add(p.Path + ".radius", $"a tube of radius {JsonObjectReader.Format(p.TubeRadius)} m cannot hold a {JsonObjectReader.Format(w)} m wide track (needs at least {JsonObjectReader.Format(w * 0.5f + 1f)} m)");
             }
-            if (p.Kind is PieceKind.Curve or PieceKind.BankedTurn or PieceKind.Bridge or PieceKind.Tube)
+            CheckLoop(p, prev, next, width, faults);
+            CheckHalfPipe(p, width, faults);
+            CheckBeam(p, prev, faults);
+            if (p.Kind is PieceKind.Curve or PieceKind.BankedTurn or PieceKind.Bridge or PieceKind.Tube or PieceKind.HalfPipe)
             {
                 var radius = p.Kind is PieceKind.Curve or PieceKind.BankedTurn ? p.Radius
                     : MathF.Abs(p.Angle) > 0.01f ? p.Length / (MathF.Abs(p.Angle) * MathF.PI / 180f) : float.PositiveInfinity;
