@@ -97,6 +97,9 @@ public class LevelFormatTests
         { "a slalom row past the end of the track", r => r["slalom"] = Slalom(6, 100, count: 3), "$.slalom[0]", "runs past the end" },
         { "a coin inside a slalom fence", r => r["slalom"] = Slalom(0, 58, count: 2), "$.coins[0]", "inside gate 0" },
         { "a slalom side that is neither", r => r["slalom"] = Slalom(0, 90, side: "middle"), "$.slalom[0].side", "must be \"left\" or \"right\"" },
+        { "a boosted jump with no pad before it", r => LevelFileFixture.Piece(r, 3)["boosted"] = true, "$.track.pieces[3].boosted", "needs a boost pad 50-150 m before its lip" },
+        { "a boosted jump whose landing is too short for the boosted flight", r => { LevelFileFixture.Piece(r, 3)["boosted"] = true; r["boostPads"]![0]!["offset"] = 0; r["boostPads"]![0]!["at"] = 30; }, "$.track.pieces[4].length", "boosted from the pad 106 m before the lip" },
+        { "a gap too long even for the boost", r => { LevelFileFixture.Piece(r, 3)["boosted"] = true; LevelFileFixture.Piece(r, 3)["gap"] = 58; r["boostPads"]![0]!["offset"] = 0; r["boostPads"]![0]!["at"] = 60; }, "$.track.pieces[3].gap", "boosted from the pad 76 m before the lip the jump reaches only" },
         { "a loop that comes down on its own way in", r => Stunt(r, Obj("loop", ("radius", 12), ("shift", 10))), "$.track.pieces[1].shift", "to the side of its entry" },
         { "a loop tighter than its road is wide", r => Stunt(r, Obj("loop", ("radius", 9), ("shift", 20), ("width", 11))), "$.track.pieces[1].radius", "tighter than its 11 m width" },
         { "a loop met out of a bend", r => r["track"]!["pieces"] = new JsonArray(Obj("straight", ("length", 200)), Obj("curve", ("angle", 40), ("radius", 80)), Obj("loop", ("radius", 12), ("shift", 20)), Obj("straight", ("length", 200))), "$.track.pieces[2]", "straight of at least 40 m before it" },
@@ -196,6 +199,23 @@ public class LevelFormatTests
         Assert.True(result.Ok, result.Describe());
         var wall = result.Level!.Track.Pieces[2];
         Assert.Equal((PieceKind.Wall, 120f, 40f, 12f), (wall.Kind, wall.Length, wall.Gap, wall.Height));
+    }
+
+    [Fact]
+    public void A_boosted_jump_spans_a_gap_that_no_unboosted_jump_clears()
+    {
+        void Long(JsonObject r, bool boosted)
+        {
+            LevelFileFixture.Piece(r, 3)["gap"] = 34;
+            LevelFileFixture.Piece(r, 3)["boosted"] = boosted;
+            LevelFileFixture.Piece(r, 4)["length"] = 120;
+            r["boostPads"]![0]!["offset"] = 0;
+            r["boostPads"]![0]!["at"] = 30;
+        }
+        var plain = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.With(r => Long(r, false)));
+        Assert.Contains(plain.Faults, f => f.Place == "$.track.pieces[3].gap" && f.Message.Contains("make it a boosted jump", StringComparison.Ordinal));
+        var boosted = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.With(r => Long(r, true)));
+        Assert.True(boosted.Ok, boosted.Describe());
     }
 
     /// <summary>A short track of a straight, <paramref name="stunt"/> and a straight home, the fixture's places moved onto it.</summary>

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace VavozIvav.Content.Tests.Levels;
 
-/// <summary>Loops, half-pipes and beams: how they lie, and that both riders get round them on the bike.</summary>
+/// <summary>Loops, half-pipes, beams and boosted jumps: how they lie, and that both riders get round them on the bike.</summary>
 public class StuntPieceTests(ITestOutputHelper output)
 {
     private static TrackLine Line(float width, params PieceData[] pieces) =>
@@ -66,13 +66,13 @@ public class StuntPieceTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A loop, a curving half-pipe and a beam in one short level. Round the loop the bike must be on
+    /// A loop, a curving half-pipe, a beam and a boosted jump over a gap no unboosted jump clears, in one short level. Round the loop the bike must be on
     /// its wheels on the road upside down (held there, not flying), gravity back to normal after it.
     /// </summary>
     [Theory]
     [InlineData(RiderKind.Smooth)]
     [InlineData(RiderKind.Keys)]
-    public void Both_riders_ride_a_loop_a_half_pipe_and_a_beam(RiderKind rider)
+    public void Both_riders_ride_a_loop_a_half_pipe_a_beam_and_a_boosted_jump(RiderKind rider)
     {
         var folder = Path.Combine(Path.GetTempPath(), "vavoz-stunts-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "region1"));
@@ -113,9 +113,13 @@ public class StuntPieceTests(ITestOutputHelper output)
               { "type": "halfPipe", "length": 180, "depth": 3.5, "angle": 50 },
               { "type": "straight", "length": 80 },
               { "type": "beam", "length": 60, "width": 2.6 },
-              { "type": "straight", "length": 150, "width": 10 }
+              { "type": "straight", "length": 200, "width": 10 },
+              { "type": "ramp", "length": 16, "rise": 2.5, "gap": 34, "boosted": true },
+              { "type": "landing", "length": 140 },
+              { "type": "straight", "length": 100 }
             ]
-          }
+          },
+          "boostPads": [ { "piece": 6, "at": 80 } ]
         }
         """;
 }

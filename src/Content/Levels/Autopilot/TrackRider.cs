@@ -122,13 +122,23 @@ public abstract class TrackRider : Behaviour
         _track = loader.CurrentLevel?.GetComponent<LevelTrack>();
         if (_track?.line is not { } line) return false;
         _slalom = SlalomLine.For(_track);
-        _speeds = plan.Build(line, _track.finish, _slalom);
+        _speeds = plan.Build(line, _track.finish, _slalom, BoostedJumps(_track));
         _hug = WallHugStations(line);
         var bike = BikeControl.instance!;
         var start = line.ProjectAnywhere(bike.Transform.Position);
         _index = start.Index;
         Progress = Furthest = start.Distance;
         return true;
+    }
+
+    /// <summary>From each boost pad that feeds a jump to the far side of that jump's gap, as track distances.</summary>
+    private static List<(float From, float To)> BoostedJumps(LevelTrack track)
+    {
+        var list = new List<(float, float)>();
+        if (track.data is not { } level || track.line is not { } line) return list;
+        foreach (var (ramp, pad) in LevelValidator.JumpBoosts(level, line))
+            if (pad is { } from && ramp.Index + 1 < line.PieceCount) list.Add((from, line.PieceStart(ramp.Index + 1)));
+        return list;
     }
 
     /// <summary>

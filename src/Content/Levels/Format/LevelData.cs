@@ -170,6 +170,9 @@ public sealed class PieceData
     /// <summary>Wall: height of the wall above the road.</summary>
     public float Height { get; init; }
 
+    /// <summary>Ramp: its jump is taken on the boost of a pad on its run-up, judged at the boosted speed.</summary>
+    public bool Boosted { get; init; }
+
     /// <summary>Landing: height lost over the landing's length.</summary>
     public float Fall { get; init; }
 

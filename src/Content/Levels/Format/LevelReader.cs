@@ -287,6 +287,7 @@ internal static class LevelReader
                     Kind = PieceKind.Ramp, Index = index, Path = o.Path, Length = length, Rise = rise,
                     Gap = o.Number("gap", 10f, 2f, 60f, required: true),
                     Drop = o.Number("drop", 0f, -4f, 40f),
+                    Boosted = o.Flag("boosted", false),
                     Width = Width(o),
                 };
             }
