@@ -241,9 +241,14 @@ public sealed class KeyboardRider : TrackRider
         var position = view.Position + view.Velocity * age;
         var p = line.Project(position, view.Index);
         var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
-        var to = AimPoint(line, line.At(Math.Min(line.Length, p.Distance + look))) - position;
-        var alpha = AngleTo(view.Forward, to);
-        return speed > 4f ? alpha * (1f - share) + AngleTo(view.Velocity, to) * share : alpha;
+        var aim = Math.Min(line.Length, p.Distance + look);
+        var to = AimPoint(line, line.At(aim)) - position;
+        // Round a loop left and right are the bike's own, in the road's plane.
+        var loop = OnLoop(line, p, aim);
+        if (loop) to = UnrolledAim(line, p, AimOffset(line, line.At(aim)), look);
+        var up = loop ? Vector3.Cross(view.Forward, view.Right) : Vector3.UnitY;
+        var alpha = AngleTo(view.Forward, to, up);
+        return speed > 4f ? alpha * (1f - share) + AngleTo(view.Velocity, to, up) * share : alpha;
     }
 
     private static float DeltaAngle(float from, float to)

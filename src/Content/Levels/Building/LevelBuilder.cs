@@ -35,6 +35,7 @@ public static class LevelBuilder
 
         TrackObjects.Build(root.AddChild("Track"), line, m);
         TrackWalls.Build(root.AddChild("Walls"), level, line, m);
+        BuildLoopGravity(root, level, line);
         BuildStartAndEnd(root, line, m);
 
         var volumes = root.AddChild("Volumes");
@@ -83,6 +84,17 @@ public static class LevelBuilder
         });
         root.AddComponent(new LevelTrack { data = level, line = line, startPoints = startPoints.ToArray(), finish = finish });
         return root;
+    }
+
+    /// <summary>A pull towards the road round every loop, taking hold a little before it and letting go a little after.</summary>
+    private static void BuildLoopGravity(GameObject root, LevelData level, TrackLine line)
+    {
+        foreach (var piece in level.Track.Pieces)
+        {
+            if (piece.Kind != PieceKind.Loop) continue;
+            var holder = root.AddChild($"Loop {piece.Index} Pull");
+            holder.AddComponent(new LoopGravity { line = line, from = line.PieceStart(piece.Index) - 2f, to = line.PieceEnd(piece.Index) + 2f });
+        }
     }
 
     /// <summary>A start gate over the first start point and a low glowing wall closing the end of the track.</summary>
