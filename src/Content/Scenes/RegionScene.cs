@@ -44,6 +44,15 @@ public static class RegionScene
         // Tests and tools build the scene without the build list's wrapper; the kept services must still be there.
         KeptServices.Ensure(game);
         var region = RegionNumber(GameConstants.selectedRegion);
+        switch (RegionGate.Decide(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), Source))
+        {
+            case RegionShows.Closed:
+                RegionClosedScene.Build(game, region);
+                return;
+            case RegionShows.Finale:
+                FinaleScene.Build(game);
+                return;
+        }
         // Started without the menu (a fresh save, the command line), the scene still knows its region.
         if (PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0) == 0) PlayerPrefs.SetInt(PrefKeys.CurrentRegion, region);
         // A fresh save has its first level open, as the menu would have left it.
@@ -54,6 +63,8 @@ public static class RegionScene
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
         var chosenData = chosen < loaded.Count ? loaded[chosen].Level : null;
         var mood = LevelMoods.Get(chosenData?.Environment ?? MoodOf(region));
+        // The level's hour changes its sky and fog, never its region's accent.
+        var sky = LevelSkies.Apply(mood, chosenData?.Scenery.Sky ?? LevelSkies.Night);
 
         var texts = LevelScreenTexts.Build(game);
         var context = new LevelBuildContext(new LevelMaterials(mood))
@@ -74,8 +85,9 @@ public static class RegionScene
         var chosenObject = chosen < parent.Transform.ChildCount ? parent.Transform.GetChild(chosen).GameObject : null;
         var chosenTrack = chosenObject?.GetComponent<LevelTrack>();
         var lowest = chosenTrack?.line?.Min.Y ?? 0f;
-        mood.Apply(game.Rendering.Settings, lowest - 70f);
+        sky.Apply(game.Rendering.Settings, lowest - 70f);
         BuildEnvironments(game, mood);
+        BuildMusic(game, region, out var music);
 
         BuildSounds(game);
 
@@ -127,6 +139,7 @@ public static class RegionScene
         {
             LoadingScreen = screens.Loading.GameObject,
             ControlsGuide = !WithAutopilot,
+            GameplaySound = music,
         });
 
         // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
@@ -178,12 +191,6 @@ public static class RegionScene
     {
         used = region;
         var loaded = LevelFiles.LoadRegion(region, Source);
-        if (loaded.Count == 0 && region != 1)
-        {
-            game.Log.Warning($"Region {region} has no level files yet; its levels are the first region's.");
-            used = 1;
-            loaded = LevelFiles.LoadRegion(1, Source);
-        }
         foreach (var result in loaded)
             if (!result.Ok) game.Log.Error(result.Describe());
         return loaded;
@@ -237,6 +244,19 @@ public static class RegionScene
             or GameConstants.RegionEnum.REGION3 or GameConstants.RegionEnum.REGION4))
             regions[0]!.SetActive(true);
         parent.AddComponent(new RegionSelector { Regions = regions });
+    }
+
+    /// <summary>The region's own music loop, quiet under the effects.</summary>
+    private static void BuildMusic(Game game, int region, out GameObject music)
+    {
+        music = game.CreateObject("Level Music");
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = SynthClips.Get(RegionMusic.ClipFor(region));
+        source.Loop = true;
+        source.Volume = RegionMusic.Volume;
+        source.Channel = AudioChannel.Music;
+        source.SpatialBlend = 0f;
+        source.PlayOnAwake = true;
     }
 
     private static void BuildSounds(Game game)
