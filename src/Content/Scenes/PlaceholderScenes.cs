@@ -45,6 +45,7 @@ public static class PlaceholderScenes
         var heading = UiFactory.CreateText(panel.Transform, "Title", title, theme.FontDisplay, TextAnchor.MiddleCenter, accent, bold: true);
         heading.Glow = true;
         heading.Wrap = false;
+        heading.BestFit = true;
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(size.X - 80, 150));
         var body = UiFactory.CreateText(panel.Transform, "Line", line, theme.FontBody, TextAnchor.MiddleCenter, theme.TextDim);
         body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(size.X - 160, 110));

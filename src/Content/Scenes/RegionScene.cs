@@ -120,13 +120,15 @@ public static class RegionScene
 
         var sequence = StartSequence.Create(game, texts.Canvas.Transform, FlyOverLines(parent));
         var director = sequence.Director;
+        var introShot = RegionIntroShot.Create(game, region, startPose);
+        IntroTitles(game, region, chosen + 1, chosenData?.Name, sequence);
         director.pauseButton = hud.Controls.PauseButton;
         director.controls = hud.Controls.GameObject;
         director.progres_panel = hud.Canvas.GameObject;
         director.revivePanel = screens.TimeOutPanel;
         screens.Clock.GameObject.AddComponent(new LevelClockGate { clock = screens.Clock, controls = hud.Controls.GameObject });
         foreach (var shown in new[] { hud.Canvas.GameObject, screens.Clock.Transform.Parent!.GameObject })
-            shown.AddComponent(new ShowAfterIntro { group = shown.AddComponent<CanvasGroup>(), director = director });
+            shown.AddComponent(new ShowAfterIntro { group = shown.AddComponent<CanvasGroup>(), director = director, introShot = introShot });
         director.GameObject.AddComponent(new EndingHandOff
         {
             endings = sequence.Endings,
@@ -157,6 +159,20 @@ public static class RegionScene
             else pilot.AddComponent(new Autopilot { fallsToMake = falls });
         }
     }
+
+    /// <summary>The region's and the level's names over the opening: through the fly-over in the first region, through the pause before the countdown elsewhere.</summary>
+    private static void IntroTitles(Game game, int region, int number, string? name, StartSequenceParts sequence)
+    {
+        var info = Menu.MenuRegions.Of(region);
+        var level = name is { Length: > 0 } ? $"LEVEL {number} · {name.ToUpperInvariant()}" : $"LEVEL {number}";
+        var (from, to) = region == 1
+            ? (sequence.Director.delayLodingScreen + 0.6f, sequence.Director.delayLodingScreen + System.Math.Max(3f, AnimationSeconds(sequence, number) - 1f))
+            : (0.4f, Starting_Cinematic.NoAnimationDelay - 0.2f);
+        IntroTitleCard.Create(game, $"REGION {region} · {info.Name}", info.Accent, level, from, to);
+    }
+
+    private static float AnimationSeconds(StartSequenceParts sequence, int number) =>
+        number < sequence.Director.animationTime.Length ? sequence.Director.animationTime[number] : 0f;
 
     /// <summary>Each level's racing line for its fly-over, in level order (null for a refused stand-in).</summary>
     private static IReadOnlyList<IReadOnlyList<Vector3>?> FlyOverLines(GameObject parent)
