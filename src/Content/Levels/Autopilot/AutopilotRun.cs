@@ -112,7 +112,9 @@ public sealed class AutopilotRun
         var now = _game.Time.Time;
         if (pilot is null)
         {
-            Outcome = Fail("the scene has no autopilot");
+            Outcome = Fail(_game.FindObjectOfType<Scenes.RegionClosed>() is { } closed
+                ? $"region {closed.region} has no level files"
+                : "the scene has no autopilot");
             return true;
         }
         if (!pilot.Riding)

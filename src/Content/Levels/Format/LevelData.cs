@@ -333,4 +333,10 @@ public sealed class SceneryData
     public float Density { get; init; } = 0.5f;
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>The hour the region's sky is seen at (<see cref="LevelSkies"/>).</summary>
+    public string Sky { get; init; } = LevelSkies.Night;
+
+    /// <summary>What stands far off ahead of the track (<see cref="LevelLandmarks"/>).</summary>
+    public string Landmark { get; init; } = LevelLandmarks.None;
 }

@@ -220,7 +220,18 @@ internal static class LevelReader
     private static SceneryData ReadScenery(JsonObjectReader? o)
     {
         if (o is null) return new SceneryData();
-        var s = new SceneryData { Density = o.Number("density", 0.5f, 0f, 1f), Seed = o.Integer("seed", 1, 0, int.MaxValue) };
+        var sky = o.Text("sky", LevelSkies.Night);
+        if (!LevelSkies.IsKnown(sky)) o.Fault("sky", $"\"{sky}\" is not a known sky (expected {string.Join(", ", LevelSkies.Names)})");
+        var landmark = o.Text("landmark", LevelLandmarks.None);
+        if (!LevelLandmarks.IsKnown(landmark))
+            o.Fault("landmark", $"\"{landmark}\" is not a known landmark (expected {string.Join(", ", LevelLandmarks.Names)})");
+        var s = new SceneryData
+        {
+            Density = o.Number("density", 0.5f, 0f, 1f),
+            Seed = o.Integer("seed", 1, 0, int.MaxValue),
+            Sky = sky,
+            Landmark = landmark,
+        };
         o.Finish();
         return s;
     }
