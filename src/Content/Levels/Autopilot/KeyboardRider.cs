@@ -295,7 +295,7 @@ public sealed class KeyboardRider : TrackRider
     /// speed; in a bend, a little over, only Space (the rear wheel). In the air and touching down
     /// the throttle stays open: a brake meeting the ground kicks the tail out. At the end a stop.
     /// </summary>
-    private static Key? FootFor(float target, float speed, bool grounded, bool steering, KeyHand hand)
+    internal static Key? FootFor(float target, float speed, bool grounded, bool steering, KeyHand hand)
     {
         if (target < 0.5f) return speed > 2f ? Key.DownArrow : null;
         if (!grounded) return Key.UpArrow;
