@@ -52,7 +52,7 @@ public static class BikeModel
         var flame2 = BikeEffects.BoostFlame(body, "BoostFlameRight", Body(0.1f, 0.78f, -1.12f), look.Glow);
         var trail = BikeEffects.Trail(body, BikeEffects.TrailAnchor, look.Trail, look.TrailWidth, look.TrailTime);
         BikeDetails.Build(body, look, sections, m);
-        var mounts = RiderMounts.Build(body, look.Style);
+        var seatAndPegs = RiderMounts.Build(body, look.Style);
 
         var rider = RiderFigure.Build(body, m);
 
@@ -66,7 +66,14 @@ public static class BikeModel
         axleFront.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight - SteerHeadHeight, 0f);
         var wheelFront = Wheel(axleFront, "WheelFront", m, withGlow: true);
 
-        var mounts = RiderFigure.Mounts(body.Transform, steer.Transform);
+        // The rider's hands and feet are pinned to this model's own grips and pegs.
+        var mounts = new VavozIvav.Gameplay.Bike.BikeAnimation.IKPointsClass
+        {
+            leftHand = grips.Left,
+            rightHand = grips.Right,
+            leftFoot = seatAndPegs.PegLeft,
+            rightFoot = seatAndPegs.PegRight,
+        };
 
         var axleBack = body.AddChild("AxleBack");
         axleBack.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight, 0f);
@@ -108,9 +115,9 @@ public static class BikeModel
             Flame2 = flame2,
             Trail = trail,
             Views = views,
-            Seat = mounts.Seat,
-            PegLeft = mounts.PegLeft,
-            PegRight = mounts.PegRight,
+            Seat = seatAndPegs.Seat,
+            PegLeft = seatAndPegs.PegLeft,
+            PegRight = seatAndPegs.PegRight,
             GripLeft = grips.Left,
             GripRight = grips.Right,
             WheelColliders = [wheelFront.GetComponent<SphereCollider>()!, wheelBack.GetComponent<SphereCollider>()!],
