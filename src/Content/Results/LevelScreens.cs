@@ -182,6 +182,7 @@ public static class LevelScreens
         flow.Home = home;
         // The layout's own transition brings the buttons back after the count starts.
         buttons.GameObject.AddComponent<ScaleInAfterDelay>().delay = 1.2f;
+        Garage.BikeOffer.Build(layout, result);
         layout.GameObject.SetActive(false);
     }
 
