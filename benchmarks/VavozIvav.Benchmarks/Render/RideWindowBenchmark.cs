@@ -37,10 +37,10 @@ public abstract class RideWindowBenchmark : IBenchmark
     private int _splitFrames;
     private TimeSpan _cpuStart;
 
-    /// <summary>Folder that gets a screenshot of the ride's 300th drawn frame, when set.</summary>
+    /// <summary>Folder that gets a screenshot of every 150th drawn frame of the ride, when set.</summary>
     public const string ShotsVariable = "VAVOZ_BENCH_SHOTS";
 
-    private const int ShotFrame = 300;
+    private const int ShotEvery = 150;
 
     protected abstract GraphicsQuality Quality { get; }
 
@@ -88,8 +88,8 @@ public abstract class RideWindowBenchmark : IBenchmark
         _split[3] -= t3;
         var draws = _renderer.DrawCalls + BatchDraws.Take();
         // The same moment of the ride for every build and quality, to compare by eye.
-        if (++_frame == ShotFrame && Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } dir)
-            Screenshots.Save(Path.Combine(dir, Name + ".png"), Width, Height);
+        if (++_frame % ShotEvery == 0 && Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } dir)
+            Screenshots.Save(Path.Combine(dir, $"{Name}-{_frame}.png"), Width, Height);
         Raylib.EndDrawing();
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         _split[3] += now;

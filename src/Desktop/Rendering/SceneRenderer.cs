@@ -96,11 +96,11 @@ public sealed partial class SceneRenderer : IDisposable
         if (_litInstanced.Valid)
         {
             _litInstanced.Use();
-            SetFrameUniforms(_instancedLoc, settings);
+            SetFrameUniforms(_instancedLoc, settings, quality);
             GpuProgram.Set(_instancedLoc.ViewProjection, _queue.ViewProjection);
         }
         _lit.Use();
-        SetFrameUniforms(_litLoc, settings);
+        SetFrameUniforms(_litLoc, settings, quality);
         DrawOpaque(stats);
 
         if (camera.clearFlags == CameraClearFlags.Skybox)
@@ -174,8 +174,9 @@ public sealed partial class SceneRenderer : IDisposable
     private static bool SameBatch(in DrawItem a, in DrawItem b) =>
         ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Renderer.receiveLights == b.Renderer.receiveLights;
 
-    private void SetFrameUniforms(LitLocations l, RenderSettings s)
+    private void SetFrameUniforms(LitLocations l, RenderSettings s, QualityProfile quality)
     {
+        GpuProgram.Set(l.Highlights, quality.Highlights ? 1 : 0);
         GpuProgram.Set(l.Eye, _queue.Eye);
         GpuProgram.Set(l.Ambient, Rgb(s.ambientLight));
         GpuProgram.Set(l.Fog, new Vector4(Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
@@ -252,7 +253,7 @@ public sealed partial class SceneRenderer : IDisposable
         var scale = System.Math.Clamp(quality.RenderScale, 0.25f, 1f);
         var sw = System.Math.Max(1, (int)MathF.Round(width * scale));
         var sh = System.Math.Max(1, (int)MathF.Round(height * scale));
-        if (_scene is null || _scene.Width != sw || _scene.Height != sh || _post.BloomShift != quality.BloomShift)
+        if (_scene is null || _scene.Width != sw || _scene.Height != sh || _post.BloomShift != quality.BloomShift || _post.BloomLevels != quality.BloomLevels)
         {
             _scene?.Dispose();
             _scene = RenderTarget.Create(sw, sh, withDepth: true, preferHdr: true);
@@ -263,7 +264,7 @@ public sealed partial class SceneRenderer : IDisposable
                 return false;
             }
             if (!_scene.Hdr) _log.Warning("Rendering: half-float targets refused, glow is limited to 8-bit colour.");
-            _post.Resize(sw, sh, width, height, quality.BloomShift);
+            _post.Resize(sw, sh, width, height, quality.BloomShift, quality.BloomLevels);
         }
         return true;
     }
@@ -320,6 +321,7 @@ public sealed partial class SceneRenderer : IDisposable
         public readonly int SkyHorizon = p.Location("u_skyHorizon");
         public readonly int SkyTop = p.Location("u_skyTop");
         public readonly int LightCount = p.Location("u_lightCount");
+        public readonly int Highlights = p.Location("u_highlights");
         public readonly int LightPosition = p.Location("u_lightPosition");
         public readonly int LightColor = p.Location("u_lightColor");
         public readonly int LightSpot = p.Location("u_lightSpot");

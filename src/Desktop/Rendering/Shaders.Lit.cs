@@ -88,6 +88,7 @@ internal static partial class Shaders
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyTop;
         uniform int u_lightCount;
+        uniform int u_highlights;
         uniform vec4 u_lightPosition[16];
         uniform vec4 u_lightColor[16];
         uniform vec4 u_lightSpot[16];
@@ -136,8 +137,11 @@ internal static partial class Shaders
                     float ndl = max(dot(N, L), 0.0);
                     vec3 lc = u_lightColor[i].rgb * att;
                     diffuse += lc * ndl;
-                    vec3 H = normalize(L + V);
-                    specular += lc * pow(max(dot(N, H), 0.0), shininess) * specNorm * ndl * u_smoothness;
+                    if (u_highlights == 1)
+                    {
+                        vec3 H = normalize(L + V);
+                        specular += lc * pow(max(dot(N, H), 0.0), shininess) * specNorm * ndl * u_smoothness;
+                    }
                 }
                 float fresnel = pow(1.0 - max(dot(N, V), 0.0), 5.0);
                 vec3 R = reflect(-V, N);
