@@ -34,6 +34,8 @@ public sealed class AppOptions
     public RiderKind? Rider { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
     public bool Verbose { get; private set; }
+    public bool ListBikes { get; private set; }
+    public int? Bike { get; private set; }
     public bool Stats { get; private set; }
     public GraphicsQuality? Quality { get; private set; }
 
@@ -46,6 +48,9 @@ public sealed class AppOptions
           --data-dir DIR         keep saves, settings and logs in DIR (else $VAVOZ_IVAV_DATA_DIR,
                                  else $XDG_DATA_HOME/vavoz-ivav, else ~/.local/share/vavoz-ivav)
           --print-prefs          print the stored settings and progress, one "key type value" per line, and exit
+          --list-bikes           print the garage's bikes, one "N name price owned|locked" per line, and exit
+          --bike N               ride bike N of the garage (1 to 11) when it is owned: starts a level
+                                 ride (with --autopilot, the one it rides); a locked bike is refused
           --headless             run without a window or sound
           --seconds N            with --headless: seconds of game to run (default 10)
           --frame-time S         with --headless: seconds per frame (default 0.016667)
@@ -124,6 +129,8 @@ public sealed class AppOptions
                         if (o.FrameTime <= 0 || o.FrameTime > 1) throw new FormatException("--frame-time must be above 0 and at most 1.");
                         break;
                     case "--print-prefs": o.PrintPrefs = true; break;
+                    case "--list-bikes": o.ListBikes = true; break;
+                    case "--bike": o.Bike = NextInt(1, Content.Garage.BikeCatalogue.Count); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--seed":
                         var s = Next();

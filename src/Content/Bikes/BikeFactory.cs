@@ -60,7 +60,8 @@ public static class BikeFactory
         bike.bikeParticles.shiftParticle2 = parts.Flame2;
         var s = bike.bikeSetting;
         s.hitGround = BikeSurfaces.Table();
-        s.bikerMan = parts.Rider;
+        // The chase camera looks at the rider's hips while the bike is crashed: they go where the rider tumbles.
+        s.bikerMan = parts.RiderRig.hips ?? parts.Rider;
         s.cameraSwitchView = parts.Views;
         s.MainBody = parts.MainBody;
         s.bikeSteer = parts.SteerHead;
@@ -76,6 +77,14 @@ public static class BikeFactory
         };
         root.AddComponent(appearance);
         root.AddComponent(bike);
+        root.AddComponent(new BikeAnimation
+        {
+            myBike = root.Transform,
+            player = parts.Rider,
+            IKPoints = parts.RiderMounts,
+            rig = parts.RiderRig,
+        });
+        root.AddComponent<CrashImpact>();
         return root;
     }
 }

@@ -50,7 +50,9 @@ public static class BikeModel
 
         var flame1 = BikeEffects.BoostFlame(body, "BoostFlameLeft", Body(-0.1f, 0.78f, -1.12f), look.Glow);
         var flame2 = BikeEffects.BoostFlame(body, "BoostFlameRight", Body(0.1f, 0.78f, -1.12f), look.Glow);
-        var trail = BikeEffects.Trail(body, Body(0f, 0.3f, -1.0f), look.Trail);
+        var trail = BikeEffects.Trail(body, BikeEffects.TrailAnchor, look.Trail, look.TrailWidth, look.TrailTime);
+        BikeDetails.Build(body, look, sections, m);
+        var seatAndPegs = RiderMounts.Build(body, look.Style);
 
         var rider = RiderFigure.Build(body, m);
 
@@ -59,9 +61,19 @@ public static class BikeModel
         steer.Transform.LocalPosition = new Vector3(0f, SteerHeadHeight, 2f * HalfWheelbase);
         Draw(steer, "Handlebar", Handlebar(), m.Metal);
         Draw(steer, "Grips", Grips(), m.Neon);
+        var grips = RiderMounts.Grips(steer);
         var axleFront = steer.AddChild("AxleFront");
         axleFront.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight - SteerHeadHeight, 0f);
         var wheelFront = Wheel(axleFront, "WheelFront", m, withGlow: true);
+
+        // The rider's hands and feet are pinned to this model's own grips and pegs.
+        var mounts = new VavozIvav.Gameplay.Bike.BikeAnimation.IKPointsClass
+        {
+            leftHand = grips.Left,
+            rightHand = grips.Right,
+            leftFoot = seatAndPegs.PegLeft,
+            rightFoot = seatAndPegs.PegRight,
+        };
 
         var axleBack = body.AddChild("AxleBack");
         axleBack.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight, 0f);
@@ -80,6 +92,11 @@ public static class BikeModel
         low.Transform.LocalPosition = Body(0f, 0.7f, -3.2f);
         low.Transform.LocalRotation = Rot.Euler(3f, 0f, 0f);
         views.Add(low.Transform);
+        // Beside the bike at the rider's height, on the root so it does not roll with the lean.
+        var side = root.AddChild("ViewSide");
+        side.Transform.LocalPosition = Root(2.6f, 1.35f, 0.2f);
+        side.Transform.LocalRotation = Rot.Euler(9f, -90f, 0f);
+        views.Add(side.Transform);
 
         return new BikeParts
         {
@@ -90,12 +107,19 @@ public static class BikeModel
             WheelFront = wheelFront.Transform,
             WheelBack = wheelBack.Transform,
             KaloWheelBack = kalo.Transform,
-            Rider = rider,
+            Rider = rider.Root,
+            RiderRig = rider.Rig,
+            RiderMounts = mounts,
             BrakeLight = brake,
             Flame1 = flame1,
             Flame2 = flame2,
             Trail = trail,
             Views = views,
+            Seat = seatAndPegs.Seat,
+            PegLeft = seatAndPegs.PegLeft,
+            PegRight = seatAndPegs.PegRight,
+            GripLeft = grips.Left,
+            GripRight = grips.Right,
             WheelColliders = [wheelFront.GetComponent<SphereCollider>()!, wheelBack.GetComponent<SphereCollider>()!],
         };
     }

@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-            if (proxyA is RigidBodyShape { RigidBody: var ba } && proxyB is RigidBodyShape { RigidBody: var bb } && ba == bb) return false;
+            if (proxyA is RigidBodyShape { RigidBody: var ba } && proxyB is RigidBodyShape { RigidBody: var bb } && (ba == bb || SameGroup(ba, bb))) return false;
             return (matrix[a.Collider.GameObject.Layer] & (1u << b.Collider.GameObject.Layer)) != 0;
         }
     }

@@ -101,6 +101,12 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// Bodies sharing a group other than 0 pass through one another (a ragdoll's limbs, and the rider
+    /// and the bike it sat on). Set it before the bodies meet: pairs already touching keep touching.
+    /// </summary>
+    public int collisionGroup { get; set; }
+
     /// <summary>Frozen motion: positions along world axes, rotations about the body's own axes.</summary>
     public RigidbodyConstraints constraints
     {

@@ -50,7 +50,7 @@ public class BikeBuildTests
         Assert.All(new[] { c.wheelFront, c.wheelBack, c.AxleFront, c.AxleBack, c.KaloWheelBack }, Assert.NotNull);
         var s = bike.bikeSetting;
         Assert.All(new[] { s.MainBody, s.bikeSteer, s.bikerMan }, Assert.NotNull);
-        Assert.Equal(2, s.cameraSwitchView.Count);
+        Assert.Equal(3, s.cameraSwitchView.Count);
         Assert.Single(bike.bikeLights.brakeLights);
         Assert.NotNull(bike.bikeParticles.shiftParticle1);
         Assert.NotNull(bike.bikeParticles.shiftParticle2);

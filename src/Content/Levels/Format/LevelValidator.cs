@@ -40,6 +40,7 @@ internal static partial class LevelValidator
 
         var line = TrackLineBuilder.Build(level.Track);
         CheckCrossings(line, level.Track, faults);
+        CheckJumps(level, line, faults);
         CheckPlaces(level, line, faults);
         CheckWalls(level, line, faults);
         CheckSlalom(level, line, faults);
@@ -79,7 +80,6 @@ internal static partial class LevelValidator
                 {
                     if (next.Length < p.Length)
                         faults.Add(next.Path + ".length", $"a landing must be longer than its take-off ({JsonObjectReader.Format(next.Length)} m after a {JsonObjectReader.Format(p.Length)} m ramp)");
-                    CheckJump(p, next, faults);
                 }
             }
             if (p.Kind == PieceKind.Landing && (prev is null || prev.Kind != PieceKind.Ramp))
@@ -90,7 +90,10 @@ internal static partial class LevelValidator
                 if (p.TubeRadius < w * 0.5f + 1f)
                     faults.Add(p.Path + ".radius", $"a tube of radius {JsonObjectReader.Format(p.TubeRadius)} m cannot hold a {JsonObjectReader.Format(w)} m wide track (needs at least {JsonObjectReader.Format(w * 0.5f + 1f)} m)");
             }
-            if (p.Kind is PieceKind.Curve or PieceKind.BankedTurn or PieceKind.Bridge or PieceKind.Tube)
+            CheckLoop(p, prev, next, width, faults);
+            CheckHalfPipe(p, width, faults);
+            CheckBeam(p, prev, faults);
+            if (p.Kind is PieceKind.Curve or PieceKind.BankedTurn or PieceKind.Bridge or PieceKind.Tube or PieceKind.HalfPipe)
             {
                 var radius = p.Kind is PieceKind.Curve or PieceKind.BankedTurn ? p.Radius
                     : MathF.Abs(p.Angle) > 0.01f ? p.Length / (MathF.Abs(p.Angle) * MathF.PI / 180f) : float.PositiveInfinity;
@@ -117,16 +120,6 @@ internal static partial class LevelValidator
         return vx * t;
     }
 
-    private static void CheckJump(PieceData ramp, PieceData landing, FaultSink faults)
-    {
-        var shortest = JumpReach(ramp.Length, ramp.Rise, ramp.Drop, TopSpeed * 0.88f, AirborneGravity * 1.1f);
-        var longest = JumpReach(ramp.Length, ramp.Rise, ramp.Drop, TopSpeed * 1.05f, AirborneGravity * 0.85f);
-        if (shortest < ramp.Gap + 3f)
-            faults.Add(ramp.Path + ".gap", $"a {JsonObjectReader.Format(ramp.Gap)} m gap cannot be cleared: near top speed the jump reaches only {shortest:0.#} m (raise the ramp, lower the landing or shorten the gap)");
-        else if (longest > ramp.Gap + landing.Length - 5f)
-            faults.Add(landing.Path + ".length", $"a jump at top speed can reach {longest:0.#} m past the lip and overshoot this {JsonObjectReader.Format(landing.Length)} m landing");
-    }
-
     private static void CheckCrossings(TrackLine line, TrackData track, FaultSink faults)
     {
         // Coarse grid over the stations; two stretches far apart along the track must not come
@@ -142,6 +135,7 @@ internal static partial class LevelValidator
             list.Add(i);
         }
         var reported = new HashSet<(int, int)>();
+        var loop = ClosesLoop(line);
         for (var i = 0; i < stations.Count; i += 2)
         {
             var a = stations[i];
@@ -156,6 +150,8 @@ internal static partial class LevelValidator
                     if (j <= i) continue;
                     var b = stations[j];
                     if (b.Distance - a.Distance < 60f) continue;
+                    // Round a closed loop the end runs on into the start: that is one road.
+                    if (loop && line.Length - (b.Distance - a.Distance) < 60f) continue;
                     var flat = new Vector2(a.Position.X - b.Position.X, a.Position.Z - b.Position.Z).Length();
                     var clear = (a.Width + b.Width) * 0.5f + 3f + MathF.Max(a.TubeRadius, b.TubeRadius);
                     if (flat >= clear || MathF.Abs(a.Position.Y - b.Position.Y) >= 9f) continue;
@@ -166,6 +162,14 @@ internal static partial class LevelValidator
                 }
             }
         }
+    }
+
+    /// <summary>The track ends where it began, heading the same way: a loop to ride round and round.</summary>
+    public static bool ClosesLoop(TrackLine line)
+    {
+        var first = line.At(0f);
+        var last = line.At(line.Length);
+        return Vector3.Distance(first.Position, last.Position) < 0.5f && Vector3.Dot(first.Forward, last.Forward) > 0.999f;
     }
 
     /// <summary>Track distance of a place, or null (with a fault) when it names no piece or lies off the track.</summary>
