@@ -158,4 +158,12 @@ internal sealed class GpuMesh
         else Rlgl.DrawVertexArray(0, Count);
         Rlgl.DisableVertexArray();
     }
+
+    /// <summary>Draws <paramref name="instances"/> copies; the caller has bound the array and set up the per-copy attributes.</summary>
+    public unsafe void DrawInstanced(int instances)
+    {
+        if (Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, Count, null, instances);
+        else Rlgl.DrawVertexArrayInstanced(0, Count, instances);
+        Rlgl.DisableVertexArray();
+    }
 }

@@ -7,11 +7,13 @@ namespace VavozIvav.Desktop.Rendering;
 
 /// <summary>
 /// Full-screen passes: the sky behind the scene, and after it the glow — a bright pass at half
-/// size, blurred at half, quarter and eighth size — composited with a highlight shoulder and vignette.
+/// size (or smaller), blurred at up to three sizes each half the last — composited with a highlight
+/// shoulder and vignette. Every pass costs a framebuffer switch, which a software renderer pays dearly.
 /// </summary>
 internal sealed class PostProcess : IDisposable
 {
     private const int Levels = 3;
+    private static readonly float[] s_weights = [0.5f, 0.8f, 1.1f];
     private readonly IGameLog _log;
     private readonly GpuProgram _sky;
     private readonly GpuProgram _bright;
@@ -25,7 +27,7 @@ internal sealed class PostProcess : IDisposable
     private readonly int _brightSource, _brightTexel, _brightThreshold;
     private readonly int _downSource, _downTexel;
     private readonly int _blurSource, _blurDirection;
-    private readonly int _compScene, _compIntensity, _compExposure;
+    private readonly int _compScene, _compIntensity, _compExposure, _compWeights;
     private readonly int[] _compBloom = new int[Levels];
     private readonly RenderTarget?[] _a = new RenderTarget?[Levels];
     private readonly RenderTarget?[] _b = new RenderTarget?[Levels];
@@ -68,6 +70,7 @@ internal sealed class PostProcess : IDisposable
         _compBloom[2] = _composite.Location("u_bloom3");
         _compIntensity = _composite.Location("u_bloomIntensity");
         _compExposure = _composite.Location("u_exposure");
+        _compWeights = _composite.Location("u_bloomWeights");
         // Core profiles want a vertex array bound even when the vertices come from gl_VertexID.
         _emptyVao = Rlgl.LoadVertexArray();
     }
@@ -82,16 +85,22 @@ internal sealed class PostProcess : IDisposable
     /// <summary>How many halvings the glow's first level sits below the scene's size (1: half size).</summary>
     public int BloomShift { get; private set; } = 1;
 
+    /// <summary>Sizes the glow is blurred at (1 to 3).</summary>
+    public int BloomLevels { get; private set; } = Levels;
+
     /// <summary>Targets for a scene of <paramref name="sceneWidth"/> × <paramref name="sceneHeight"/> shown on a screen of the given size.</summary>
-    public void Resize(int sceneWidth, int sceneHeight, int screenWidth, int screenHeight, int bloomShift)
+    public void Resize(int sceneWidth, int sceneHeight, int screenWidth, int screenHeight, int bloomShift, int bloomLevels)
     {
         BloomShift = System.Math.Clamp(bloomShift, 1, 4);
+        BloomLevels = System.Math.Clamp(bloomLevels, 1, Levels);
         _final?.Dispose();
         _final = RenderTarget.Create(screenWidth, screenHeight, withDepth: false, preferHdr: false);
         for (var i = 0; i < Levels; i++)
         {
             _a[i]?.Dispose();
             _b[i]?.Dispose();
+            _a[i] = _b[i] = null;
+            if (i >= BloomLevels) continue;
             var w = System.Math.Max(1, sceneWidth >> (i + BloomShift));
             var h = System.Math.Max(1, sceneHeight >> (i + BloomShift));
             _a[i] = RenderTarget.Create(w, h, withDepth: false, preferHdr: true);
@@ -126,7 +135,8 @@ internal sealed class PostProcess : IDisposable
     public int BloomAndComposite(RenderTarget scene, RenderSettings s, QualityProfile quality, int width, int height)
     {
         var passes = 0;
-        var bloom = s.bloomIntensity > 0f && _a[0] is not null && _b[Levels - 1] is not null;
+        var levels = BloomLevels;
+        var bloom = s.bloomIntensity > 0f && _a[0] is not null && _b[levels - 1] is not null;
         if (bloom)
         {
             var a0 = _a[0]!;
@@ -139,7 +149,7 @@ internal sealed class PostProcess : IDisposable
             GpuProgram.Set(_brightThreshold, s.bloomThreshold);
             Triangle();
             passes++;
-            for (var i = 0; i < Levels; i++)
+            for (var i = 0; i < levels; i++)
             {
                 var a = _a[i]!;
                 var b = _b[i]!;
@@ -177,8 +187,9 @@ internal sealed class PostProcess : IDisposable
         _composite.Use();
         GpuProgram.SetTexture(_compScene, 0, scene.ColorTexture);
         for (var i = 0; i < Levels; i++)
-            GpuProgram.SetTexture(_compBloom[i], 1 + i, bloom ? _a[i]!.ColorTexture : Rlgl.GetTextureIdDefault());
+            GpuProgram.SetTexture(_compBloom[i], 1 + i, bloom && i < levels ? _a[i]!.ColorTexture : Rlgl.GetTextureIdDefault());
         GpuProgram.Set(_compIntensity, bloom ? s.bloomIntensity : 0f);
+        GpuProgram.Set(_compWeights, Weights(levels));
         GpuProgram.Set(_compExposure, s.exposure);
         Triangle();
         passes++;
@@ -199,6 +210,18 @@ internal sealed class PostProcess : IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         return passes;
+    }
+
+    /// <summary>The glow's share per size; the sizes left out give theirs to the widest one drawn, so the glow keeps its strength.</summary>
+    private static Vector3 Weights(int levels)
+    {
+        Span<float> w = stackalloc float[Levels];
+        for (var i = 0; i < Levels; i++)
+        {
+            if (i < levels) w[i] = s_weights[i];
+            else w[levels - 1] += s_weights[i];
+        }
+        return new Vector3(w[0], w[1], w[2]);
     }
 
     private void Triangle()

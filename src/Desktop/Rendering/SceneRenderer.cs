@@ -24,6 +24,9 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightSpot = new Vector4[Shaders.MaxLights];
     private readonly GpuProgram _lit;
     private readonly LitLocations _litLoc;
+    private readonly GpuProgram _litInstanced;
+    private readonly LitLocations _instancedLoc;
+    private readonly InstanceBuffer _instances = new();
     private readonly PostProcess _post;
     private readonly EffectRenderer _effects;
     private RenderTarget? _scene;
@@ -37,6 +40,9 @@ public sealed partial class SceneRenderer : IDisposable
         _lit = new GpuProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         if (!_lit.Valid) log.Error("Rendering: the surface shader did not compile; meshes will not draw.");
         _litLoc = new LitLocations(_lit);
+        _litInstanced = new GpuProgram("lit-instanced", Shaders.LitInstancedVertex, Shaders.LitFragment);
+        if (!_litInstanced.Valid) log.Warning("Rendering: the instanced surface shader did not compile; copies draw one by one.");
+        _instancedLoc = new LitLocations(_litInstanced);
         _post = new PostProcess(log);
         _effects = new EffectRenderer(log, _textures);
     }
@@ -87,9 +93,15 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // our front faces wind clockwise on screen: GL's "front" is our back
+        if (_litInstanced.Valid)
+        {
+            _litInstanced.Use();
+            SetFrameUniforms(_instancedLoc, settings, quality);
+            GpuProgram.Set(_instancedLoc.ViewProjection, _queue.ViewProjection);
+        }
         _lit.Use();
-        SetFrameUniforms(settings);
-        foreach (var item in _queue.Opaque) DrawMesh(item, stats);
+        SetFrameUniforms(_litLoc, settings, quality);
+        DrawOpaque(stats);
 
         if (camera.clearFlags == CameraClearFlags.Skybox)
         {
@@ -123,9 +135,48 @@ public sealed partial class SceneRenderer : IDisposable
         stats.DrawCalls = _drawCalls;
     }
 
-    private void SetFrameUniforms(RenderSettings s)
+    /// <summary>
+    /// Opaque items arrive grouped by material and mesh: a run of copies of one mesh in one material
+    /// (coins, posts, repeated props) goes in one instanced draw, the rest one by one.
+    /// </summary>
+    private void DrawOpaque(RenderStats stats)
     {
-        var l = _litLoc;
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_queue.Opaque);
+        var i = 0;
+        while (i < items.Length)
+        {
+            var first = items[i];
+            var end = i + 1;
+            while (end < items.Length && SameBatch(first, items[end])) end++;
+            if (end - i >= MinInstances && _litInstanced.Valid)
+            {
+                _litInstanced.Use();
+                var gpu = _meshes.Get(first.Mesh);
+                SetMaterial(_instancedLoc, first);
+                var calls = _instances.Draw(gpu, items[i..end]);
+                if (first.Material.doubleSided) Rlgl.EnableBackfaceCulling();
+                _drawCalls += calls;
+                stats.MeshesDrawn += end - i;
+                stats.Triangles += gpu.Triangles * (end - i);
+                _lit.Use();
+            }
+            else
+            {
+                for (var k = i; k < end; k++) DrawMesh(items[k], stats);
+            }
+            i = end;
+        }
+    }
+
+    /// <summary>Copies needed before one instanced draw pays for itself.</summary>
+    private const int MinInstances = 3;
+
+    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Renderer.receiveLights == b.Renderer.receiveLights;
+
+    private void SetFrameUniforms(LitLocations l, RenderSettings s, QualityProfile quality)
+    {
+        GpuProgram.Set(l.Highlights, quality.Highlights ? 1 : 0);
         GpuProgram.Set(l.Eye, _queue.Eye);
         GpuProgram.Set(l.Ambient, Rgb(s.ambientLight));
         GpuProgram.Set(l.Fog, new Vector4(Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
@@ -164,11 +215,22 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawMesh(in DrawItem item, RenderStats stats)
     {
         var gpu = _meshes.Get(item.Mesh);
-        var m = item.Material;
         var l = _litLoc;
         GpuProgram.Set(l.Mvp, item.World * _queue.ViewProjection);
         GpuProgram.Set(l.Model, item.World);
         GpuProgram.Set(l.NormalMatrix, Matrix4x4.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World);
+        SetMaterial(l, item);
+        gpu.Draw();
+        if (item.Material.doubleSided) Rlgl.EnableBackfaceCulling();
+        _drawCalls++;
+        stats.MeshesDrawn++;
+        stats.Triangles += gpu.Triangles;
+    }
+
+    /// <summary>The material's uniforms and textures; turns back-face culling off for a double-sided one (the caller turns it on again).</summary>
+    private void SetMaterial(LitLocations l, in DrawItem item)
+    {
+        var m = item.Material;
         GpuProgram.Set(l.Color, m.color.ToVector4());
         GpuProgram.Set(l.Emission, Rgb(m.emissionColor));
         GpuProgram.Set(l.Smoothness, m.smoothness);
@@ -183,11 +245,6 @@ public sealed partial class SceneRenderer : IDisposable
         GpuProgram.SetTexture(l.EmissionMap, 1, glowMap is null ? Rlgl.GetTextureIdDefault() : _textures.Get(glowMap));
         Rlgl.ActiveTextureSlot(0);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        gpu.Draw();
-        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        _drawCalls++;
-        stats.MeshesDrawn++;
-        stats.Triangles += gpu.Triangles;
     }
 
     /// <summary>The 3D view's target at the quality's share of the window; the glow's targets follow it.</summary>
@@ -196,7 +253,7 @@ public sealed partial class SceneRenderer : IDisposable
         var scale = System.Math.Clamp(quality.RenderScale, 0.25f, 1f);
         var sw = System.Math.Max(1, (int)MathF.Round(width * scale));
         var sh = System.Math.Max(1, (int)MathF.Round(height * scale));
-        if (_scene is null || _scene.Width != sw || _scene.Height != sh || _post.BloomShift != quality.BloomShift)
+        if (_scene is null || _scene.Width != sw || _scene.Height != sh || _post.BloomShift != quality.BloomShift || _post.BloomLevels != quality.BloomLevels)
         {
             _scene?.Dispose();
             _scene = RenderTarget.Create(sw, sh, withDepth: true, preferHdr: true);
@@ -207,7 +264,7 @@ public sealed partial class SceneRenderer : IDisposable
                 return false;
             }
             if (!_scene.Hdr) _log.Warning("Rendering: half-float targets refused, glow is limited to 8-bit colour.");
-            _post.Resize(sw, sh, width, height, quality.BloomShift);
+            _post.Resize(sw, sh, width, height, quality.BloomShift, quality.BloomLevels);
         }
         return true;
     }
@@ -233,6 +290,8 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _effects.Dispose();
+        _instances.Dispose();
+        _litInstanced.Dispose();
         _post.Dispose();
         _scene?.Dispose();
         _meshes.Dispose();
@@ -243,6 +302,7 @@ public sealed partial class SceneRenderer : IDisposable
     private sealed class LitLocations(GpuProgram p)
     {
         public readonly int Mvp = p.Location("u_mvp");
+        public readonly int ViewProjection = p.Location("u_viewProjection");
         public readonly int Model = p.Location("u_model");
         public readonly int NormalMatrix = p.Location("u_normalMatrix");
         public readonly int UvTransform = p.Location("u_uvTransform");
@@ -261,6 +321,7 @@ public sealed partial class SceneRenderer : IDisposable
         public readonly int SkyHorizon = p.Location("u_skyHorizon");
         public readonly int SkyTop = p.Location("u_skyTop");
         public readonly int LightCount = p.Location("u_lightCount");
+        public readonly int Highlights = p.Location("u_highlights");
         public readonly int LightPosition = p.Location("u_lightPosition");
         public readonly int LightColor = p.Location("u_lightColor");
         public readonly int LightSpot = p.Location("u_lightSpot");

@@ -29,6 +29,41 @@ internal static partial class Shaders
         }
         """;
 
+    /// <summary>
+    /// The same surface for many copies of one mesh in one draw: each copy's world matrix (rows 0-3)
+    /// and normal matrix (rows 0-2) come as per-instance attributes instead of uniforms.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in vec4 i_model0;
+        layout(location = 9) in vec4 i_model1;
+        layout(location = 10) in vec4 i_model2;
+        layout(location = 11) in vec4 i_model3;
+        layout(location = 12) in vec4 i_normal0;
+        layout(location = 13) in vec4 i_normal1;
+        layout(location = 14) in vec4 i_normal2;
+        uniform mat4 u_viewProjection;
+        uniform vec4 u_uvTransform;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec4 v_color;
+        void main()
+        {
+            vec3 p = vertexPosition;
+            v_world = p.x * i_model0.xyz + p.y * i_model1.xyz + p.z * i_model2.xyz + i_model3.xyz;
+            vec3 n = vertexNormal;
+            v_normal = n.x * i_normal0.xyz + n.y * i_normal1.xyz + n.z * i_normal2.xyz;
+            v_uv = vertexTexCoord * u_uvTransform.xy + u_uvTransform.zw;
+            v_color = vertexColor;
+            gl_Position = vec4(v_world, 1.0) * u_viewProjection;
+        }
+        """;
+
     // Blinn-Phong over up to 16 lights, a hemisphere ambient, a sky reflection that rises at grazing
     // angles (dark glossy surfaces pick up the horizon glow), emission on top, exponential fog last.
     public const string LitFragment = """
@@ -53,6 +88,7 @@ internal static partial class Shaders
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyTop;
         uniform int u_lightCount;
+        uniform int u_highlights;
         uniform vec4 u_lightPosition[16];
         uniform vec4 u_lightColor[16];
         uniform vec4 u_lightSpot[16];
@@ -101,8 +137,11 @@ internal static partial class Shaders
                     float ndl = max(dot(N, L), 0.0);
                     vec3 lc = u_lightColor[i].rgb * att;
                     diffuse += lc * ndl;
-                    vec3 H = normalize(L + V);
-                    specular += lc * pow(max(dot(N, H), 0.0), shininess) * specNorm * ndl * u_smoothness;
+                    if (u_highlights == 1)
+                    {
+                        vec3 H = normalize(L + V);
+                        specular += lc * pow(max(dot(N, H), 0.0), shininess) * specNorm * ndl * u_smoothness;
+                    }
                 }
                 float fresnel = pow(1.0 - max(dot(N, V), 0.0), 5.0);
                 vec3 R = reflect(-V, N);

@@ -212,7 +212,7 @@ internal static partial class Shaders
         }
         """;
 
-    // Scene plus three glow sizes, a highlight shoulder that keeps darks exact, a soft vignette.
+    // Scene plus up to three glow sizes, a highlight shoulder that keeps darks exact, a soft vignette.
     public const string CompositeFragment = """
         #version 330
         in vec2 v_uv;
@@ -222,6 +222,7 @@ internal static partial class Shaders
         uniform sampler2D u_bloom2;
         uniform sampler2D u_bloom3;
         uniform float u_bloomIntensity;
+        uniform vec3 u_bloomWeights;
         uniform float u_exposure;
         vec3 shoulder(vec3 x)
         {
@@ -232,7 +233,8 @@ internal static partial class Shaders
         void main()
         {
             vec3 scene = texture(u_scene, v_uv).rgb;
-            vec3 bloom = texture(u_bloom1, v_uv).rgb * 0.5 + texture(u_bloom2, v_uv).rgb * 0.8 + texture(u_bloom3, v_uv).rgb * 1.1;
+            vec3 bloom = texture(u_bloom1, v_uv).rgb * u_bloomWeights.x + texture(u_bloom2, v_uv).rgb * u_bloomWeights.y;
+            if (u_bloomWeights.z > 0.0) bloom += texture(u_bloom3, v_uv).rgb * u_bloomWeights.z;
             vec3 c = (scene + bloom * u_bloomIntensity) * u_exposure;
             c = shoulder(c);
             vec2 d = v_uv - 0.5;

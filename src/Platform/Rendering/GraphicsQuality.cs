@@ -12,18 +12,23 @@ public enum GraphicsQuality
 /// <summary>
 /// What one quality level costs and keeps. Every level draws the same world in the same colours
 /// with the glow; lower ones draw the 3D view at a lower resolution, blur the glow from a smaller
-/// picture, skip the edge smoothing, light with fewer lamps and stop drawing sooner into the fog.
+/// picture in fewer steps, skip the edge smoothing, light with fewer lamps, leave out the lamps'
+/// highlights and stop drawing sooner into the fog. On a software renderer every pixel shaded is
+/// paid for by the processor, so these are what low saves.
 /// </summary>
 /// <param name="RenderScale">Share of the window's resolution the 3D view is drawn at (the interface always gets the full one).</param>
 /// <param name="BloomShift">The glow's first blur is drawn at the picture's size halved this many times.</param>
 /// <param name="FogCutoff">Drawing stops where the fog leaves this share of an object's light (0: at the camera's far plane).</param>
-public sealed record QualityProfile(GraphicsQuality Level, float RenderScale, int BloomShift, bool Antialiasing, int MaxLights, float FogCutoff)
+/// <param name="BloomLevels">Sizes the glow is blurred at, each half the one before (1 to 3): fewer is a tighter glow.</param>
+/// <param name="Highlights">Lamps add their glossy highlights; without, they light only the diffuse part.</param>
+public sealed record QualityProfile(GraphicsQuality Level, float RenderScale, int BloomShift, bool Antialiasing, int MaxLights, float FogCutoff,
+    int BloomLevels = 3, bool Highlights = true)
 {
     public static readonly QualityProfile High = new(GraphicsQuality.High, 1f, 1, true, 16, 0f);
 
-    public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 1f, 2, true, 10, 0.015f);
+    public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 0.85f, 2, true, 10, 0.015f);
 
-    public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.75f, 2, false, 6, 0.03f);
+    public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.6f, 2, false, 6, 0.03f, BloomLevels: 2, Highlights: false);
 
     /// <summary>How far to draw for a scene's fog: where it leaves <see cref="FogCutoff"/> of the light, never past the camera's far plane.</summary>
     public float DrawDistance(RenderSettings scene, float cameraFar)

@@ -15,7 +15,7 @@ public struct DrawItem
 
 /// <summary>
 /// What one camera sees this frame, gathered without allocating once the lists have grown: opaque
-/// items sorted front to back by material, blended items back to front, and the lights that matter
+/// items grouped by material, then by mesh, front to back within each group, blended items back to front, and the lights that matter
 /// most to the view (directional ones first). Reused from frame to frame by the backend.
 /// </summary>
 public sealed class RenderQueue
@@ -175,7 +175,10 @@ public sealed class RenderQueue
         var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
         if (q != 0) return q;
         var m = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
-        return m != 0 ? m : a.Distance.CompareTo(b.Distance);
+        if (m != 0) return m;
+        // Copies of one mesh side by side, so the backend can draw them in one instanced call.
+        var mesh = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        return mesh != 0 ? mesh : a.Distance.CompareTo(b.Distance);
     }
 
     private static int CompareBlended(DrawItem a, DrawItem b)

@@ -39,6 +39,8 @@ public class QualityTests
             Assert.True(cheaper.RenderScale <= better.RenderScale);
             Assert.True(cheaper.BloomShift >= better.BloomShift);
             Assert.True(cheaper.MaxLights < better.MaxLights);
+            Assert.True(cheaper.BloomLevels <= better.BloomLevels && cheaper.BloomLevels >= 1);
+            Assert.True(better.Highlights || !cheaper.Highlights);
             Assert.True(cheaper.DrawDistance(scene, 2500f) < better.DrawDistance(scene, 2500f));
         }
         Assert.True(QualityProfile.Low.RenderScale < 1f && !QualityProfile.Low.Antialiasing);

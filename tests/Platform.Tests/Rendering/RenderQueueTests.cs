@@ -57,6 +57,36 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Opaque_copies_of_one_mesh_in_one_material_lie_side_by_side_nearest_first()
+    {
+        var (test, _) = Scene();
+        using var __ = test;
+        var g = test.Game;
+        var gold = new Material();
+        var other = Primitives.Box(2, 2, 2);
+        // Two meshes in one material, laid out so that distance alone would interleave them.
+        var expected = new List<MeshRenderer>();
+        for (var i = 0; i < 6; i++)
+        {
+            var r = Put(g, "Copy " + i, new Vector3(0, 0, 5 + i * 3), gold);
+            if (i % 2 == 1) r.GetComponent<MeshFilter>()!.sharedMesh = other;
+        }
+
+        var items = Gather(g).Opaque;
+        Assert.Equal(6, items.Count);
+        // One run per mesh (the backend draws each run in one call), each run front to back.
+        var runs = items.Select((item, i) => (item, i)).GroupBy(x => x.item.Mesh).ToList();
+        Assert.Equal(2, runs.Count);
+        foreach (var run in runs)
+        {
+            var at = run.Select(x => x.i).ToList();
+            Assert.Equal(Enumerable.Range(at[0], 3), at);
+            var distances = run.Select(x => x.item.Distance).ToList();
+            Assert.Equal(distances.Order(), distances);
+        }
+    }
+
+    [Fact]
     public void Blended_items_come_back_to_front_after_the_opaque_ones()
     {
         var (test, _) = Scene();
