@@ -9,8 +9,8 @@ var benches = Assembly.GetExecutingAssembly().GetTypes()
     .ToList();
 
 var names = new List<string>();
-var iterations = 600;
-var warmup = 200;
+int? iterations = null;
+int? warmup = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -34,5 +34,5 @@ if (selected.Count == 0)
     return 1;
 }
 foreach (var bench in selected)
-    Console.WriteLine(BenchmarkRunner.Run(bench, warmup, iterations));
+    Console.WriteLine(BenchmarkRunner.Run(bench, warmup ?? bench.Runs?.Warmup ?? 200, iterations ?? bench.Runs?.Iterations ?? 600));
 return 0;

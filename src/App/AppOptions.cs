@@ -2,6 +2,8 @@ using System.Globalization;
 using VavozIvav.Content.Levels;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Platform.Ads;
+using VavozIvav.Platform.Rendering;
+using VavozIvav.Platform.Settings;
 
 namespace VavozIvav.App;
 
@@ -33,6 +35,10 @@ public sealed class AppOptions
     public bool Training { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
     public bool Verbose { get; private set; }
+    public bool ListBikes { get; private set; }
+    public int? Bike { get; private set; }
+    public bool Stats { get; private set; }
+    public GraphicsQuality? Quality { get; private set; }
 
     public const string HelpText = """
         Vavoz Ivav: light-trail bike stunts and racing.
@@ -43,6 +49,9 @@ public sealed class AppOptions
           --data-dir DIR         keep saves, settings and logs in DIR (else $VAVOZ_IVAV_DATA_DIR,
                                  else $XDG_DATA_HOME/vavoz-ivav, else ~/.local/share/vavoz-ivav)
           --print-prefs          print the stored settings and progress, one "key type value" per line, and exit
+          --list-bikes           print the garage's bikes, one "N name price owned|locked" per line, and exit
+          --bike N               ride bike N of the garage (1 to 11) when it is owned: starts a level
+                                 ride (with --autopilot, the one it rides); a locked bike is refused
           --headless             run without a window or sound
           --seconds N            with --headless: seconds of game to run (default 10)
           --frame-time S         with --headless: seconds per frame (default 0.016667)
@@ -74,6 +83,10 @@ public sealed class AppOptions
           --touch-controls always|auto
                                  show the on-screen driving controls all the time, or only while
                                  the mouse or touch is in use (default auto); kept in the settings
+          --quality auto|low|medium|high
+                                 picture quality for this run (default: the settings, first auto)
+          --stats                in the window: print at exit the frames, the median and 99th-percentile
+                                 frame time, frames per second, draw calls (median, max) and triangles
           --verbose              mirror the game's diagnostic lines (always kept in the data folder's
                                  game.log) to standard error; without it only warnings you must see
                                  (a damaged save restored, a folder that cannot be written) go there
@@ -119,6 +132,8 @@ public sealed class AppOptions
                         if (o.FrameTime <= 0 || o.FrameTime > 1) throw new FormatException("--frame-time must be above 0 and at most 1.");
                         break;
                     case "--print-prefs": o.PrintPrefs = true; break;
+                    case "--list-bikes": o.ListBikes = true; break;
+                    case "--bike": o.Bike = NextInt(1, Content.Garage.BikeCatalogue.Count); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--seed":
                         var s = Next();
@@ -137,6 +152,13 @@ public sealed class AppOptions
                     case "--quit-after": o.QuitAfter = NextFloat(); break;
                     case "--editor": o.Editor = true; break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--stats": o.Stats = true; break;
+                    case "--quality":
+                        var q = Next();
+                        if (!EngineSettings.TryParseQuality(q, out var quality))
+                            throw new FormatException($"--quality needs auto, low, medium or high, not '{q}'.");
+                        o.Quality = quality;
+                        break;
                     case "--autopilot": o.Autopilot = true; break;
                     case "--training": o.Training = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;

@@ -2,6 +2,7 @@ using VavozIvav.Desktop.Hosting;
 using VavozIvav.Desktop.Services;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Notifications;
+using VavozIvav.Platform.Rendering;
 
 namespace VavozIvav.App;
 
@@ -20,9 +21,16 @@ internal static class DesktopLauncher
             ScreenshotAt = o.ScreenshotAt ?? (o.ScreenshotPath is null ? null : 3f),
             ScriptPath = o.ScriptPath,
             QuitAfterSeconds = o.QuitAfter,
+            Statistics = o.Stats ? new FrameStatistics() : null,
         };
         AttachDesktopServices(game);
         var code = DesktopHost.Run(game, desktop);
+        if (desktop.Statistics is { } stats)
+        {
+            var r = game.Rendering;
+            var quality = $"quality {r.QualitySetting.ToString().ToLowerInvariant()} drawing {r.Quality.Level.ToString().ToLowerInvariant()}, {(r.RendererName.Length > 0 ? r.RendererName : "unknown renderer")}";
+            Console.WriteLine(stats.Summarise().Format(quality));
+        }
         if (game.Notifications.Pending is { } left)
             game.Log.Info($"The notification \"{left.Title}\" due at {left.FireAtUtc:u} is dropped: a desktop game cannot show it once it has closed.");
         return code;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VavozIvav.App;
+using VavozIvav.Content.Garage;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Gameplay.Bike;
@@ -38,6 +39,14 @@ if (options.PrintPrefs)
     return 0;
 }
 
+if (options.ListBikes)
+{
+    using var quietLog = new GameLog(new ConsoleLogSink(Console.Error, LogLevel.Warning));
+    var store = new PrefsStore(dataDir, quietLog);
+    foreach (var line in BikeListing.Lines(store)) Console.WriteLine(line);
+    return 0;
+}
+
 if (options.Training && (options.Region is not null || options.Level is not null))
 {
     Console.Error.WriteLine("--training rides the training course; --region and --level choose a level instead.");
@@ -55,7 +64,8 @@ var level = options.Level ?? 1;
 // game.log, and to standard error only the alerts (or everything with --verbose).
 using var log = GameLog.ForDataFolder(dataDir, options.Verbose);
 var catalog = GameScenes.CreateCatalog();
-var startIndex = options.Autopilot ? catalog.IndexOf(options.Training ? GameScenes.Training : GameScenes.Region) : 0;
+var startIndex = options.Autopilot && options.Training ? catalog.IndexOf(GameScenes.Training)
+    : options.Autopilot || options.Bike is not null ? catalog.IndexOf(GameScenes.Region) : 0;
 if (options.Scene is { } sceneArg)
 {
     startIndex = int.TryParse(sceneArg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : catalog.IndexOf(sceneArg);
@@ -76,6 +86,20 @@ if (options.TouchControls is { } touch)
     TouchControlsSetting.Write(game.Prefs, touch);
     log.Info($"On-screen controls: {TouchControlsSetting.Name(touch)} (kept in the settings).");
 }
+if (options.Bike is { } bike)
+{
+    // Only an owned bike is ridden: the garage's rule holds on the command line too.
+    if (!BikeListing.Owned(game.Prefs, bike - 1))
+    {
+        Console.Error.WriteLine($"Bike {bike} ({BikeCatalogue.At(bike - 1).Name}) is locked: buy it in the garage first (--list-bikes shows what is owned).");
+        return 2;
+    }
+    game.Prefs.SetInt(PrefKeys.Bicycle, bike - 1);
+    game.Prefs.Save();
+    log.Info($"Riding bike {bike} ({BikeCatalogue.At(bike - 1).Name}) from the command line.");
+}
+// A quality for this run only; the stored choice stays as it is.
+if (options.Quality is { } picture) game.Rendering.QualitySetting = picture;
 KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot && options.Training) AutopilotRun.PrepareTraining(game, options.Rider ?? RiderKind.Smooth);
 else if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);

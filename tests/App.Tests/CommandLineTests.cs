@@ -11,7 +11,7 @@ public class CommandLineTests
     {
         var r = AppProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls", "--verbose", "--autopilot", "--rider" })
+        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--seconds", "--print-prefs", "--scene", "--seed", "--screenshot", "--script", "--quit-after", "--touch-controls", "--verbose", "--autopilot", "--rider", "--list-bikes", "--bike", "--stats", "--quality" })
             Assert.Contains(option, r.Stdout);
     }
 
@@ -22,8 +22,11 @@ public class CommandLineTests
     [InlineData("--width", "12")]
     [InlineData("--headless", "--scene", "Atlantis")]
     [InlineData("--touch-controls", "sometimes")]
+    [InlineData("--quality", "ultra")]
     [InlineData("--headless", "--autopilot", "--rider", "walk")]
     [InlineData("--headless", "--rider", "keys")] // who rides, without a ride
+    [InlineData("--headless", "--bike", "12")] // past the catalogue
+    [InlineData("--headless", "--autopilot", "--bike", "2")] // not owned on a fresh save
     public void Bad_arguments_fail_with_a_message(params string[] args)
     {
         var dir = AppProcess.NewDataDir();
@@ -47,6 +50,34 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(["Currency int 1500", "Sound float 0.5", "levelState string complete"], lines);
+    }
+
+    [Fact]
+    public void The_bike_listing_and_the_bike_option_follow_the_stored_ownership()
+    {
+        var dir = AppProcess.NewDataDir();
+        Directory.CreateDirectory(dir);
+        var prefs = new PrefsStore(dir, new GameLog());
+        prefs.SetInt("Bike3", 1);
+        prefs.SetInt("Bike2", 7); // only 1 owns
+        Assert.True(prefs.Save());
+
+        var list = AppProcess.Run(["--data-dir", dir, "--list-bikes"]);
+        Assert.Equal(0, list.ExitCode);
+        var lines = list.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(11, lines.Length);
+        Assert.Equal("1 BLADE 0 owned", lines[0]);
+        Assert.Equal("2 VOLT 900 locked", lines[1]);
+        Assert.Equal("3 HAMMER 1500 owned", lines[2]);
+        Assert.All(lines.Skip(3), l => Assert.EndsWith(" locked", l, StringComparison.Ordinal));
+
+        var ride = AppProcess.Run(["--data-dir", dir, "--headless", "--autopilot", "--bike", "3"], TimeSpan.FromMinutes(3));
+        Assert.Equal(0, ride.ExitCode);
+        Assert.StartsWith("level 1-1 finished in ", ride.Stdout.Trim(), StringComparison.Ordinal);
+        Assert.Contains("SelectedBikeIndex::::3", File.ReadAllText(Path.Combine(dir, "game.log")), StringComparison.Ordinal);
+        var locked = AppProcess.Run(["--data-dir", dir, "--headless", "--autopilot", "--bike", "2"]);
+        Assert.Equal(2, locked.ExitCode);
+        Assert.Contains("locked", locked.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]

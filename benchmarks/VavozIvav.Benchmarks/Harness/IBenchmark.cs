@@ -20,4 +20,7 @@ public interface IBenchmark
     IEnumerable<(string Label, string Value)> Extra() => [];
 
     void Teardown() { }
+
+    /// <summary>Warm-up and measured iterations when the command line does not say (a whole ride or load is one iteration).</summary>
+    (int Warmup, int Iterations)? Runs => null;
 }

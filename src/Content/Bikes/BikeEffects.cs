@@ -10,6 +10,9 @@ public static class BikeEffects
 {
     public static readonly Color TailLightColour = Color.FromHex("#FF2030");
 
+    /// <summary>Where the light trail leaves the body, in the body model's space: low behind the tail.</summary>
+    public static Vector3 TrailAnchor => BikeGeometry.Body(0f, 0.3f, -1.0f);
+
     /// <summary>
     /// A boost flame on <paramref name="parent"/> blowing backwards. It starts with no emission:
     /// the bike raises the rate while the boost burns.
@@ -38,14 +41,14 @@ public static class BikeEffects
     }
 
     /// <summary>The light trail: a glowing ribbon left behind the tail.</summary>
-    public static TrailRenderer Trail(GameObject parent, Vector3 localPosition, Color colour)
+    public static TrailRenderer Trail(GameObject parent, Vector3 localPosition, Color colour, float width = 0.5f, float time = 2f, string name = "LightTrail")
     {
-        var go = parent.AddChild("LightTrail");
+        var go = parent.AddChild(name);
         go.Transform.LocalPosition = localPosition;
         var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 2f;
-        trail.startWidth = 0.5f;
-        trail.endWidth = 0.06f;
+        trail.time = time;
+        trail.startWidth = width;
+        trail.endWidth = width * 0.12f;
         trail.minVertexDistance = 0.35f;
         trail.intensity = 1.8f;
         PaintTrail(trail, colour);

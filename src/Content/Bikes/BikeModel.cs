@@ -50,7 +50,9 @@ public static class BikeModel
 
         var flame1 = BikeEffects.BoostFlame(body, "BoostFlameLeft", Body(-0.1f, 0.78f, -1.12f), look.Glow);
         var flame2 = BikeEffects.BoostFlame(body, "BoostFlameRight", Body(0.1f, 0.78f, -1.12f), look.Glow);
-        var trail = BikeEffects.Trail(body, Body(0f, 0.3f, -1.0f), look.Trail);
+        var trail = BikeEffects.Trail(body, BikeEffects.TrailAnchor, look.Trail, look.TrailWidth, look.TrailTime);
+        BikeDetails.Build(body, look, sections, m);
+        var seatAndPegs = RiderMounts.Build(body, look.Style);
 
         var rider = RiderFigure.Build(body, m);
 
@@ -59,11 +61,19 @@ public static class BikeModel
         steer.Transform.LocalPosition = new Vector3(0f, SteerHeadHeight, 2f * HalfWheelbase);
         Draw(steer, "Handlebar", Handlebar(), m.Metal);
         Draw(steer, "Grips", Grips(), m.Neon);
+        var grips = RiderMounts.Grips(steer);
         var axleFront = steer.AddChild("AxleFront");
         axleFront.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight - SteerHeadHeight, 0f);
         var wheelFront = Wheel(axleFront, "WheelFront", m, withGlow: true);
 
-        var mounts = RiderFigure.Mounts(body.Transform, steer.Transform);
+        // The rider's hands and feet are pinned to this model's own grips and pegs.
+        var mounts = new VavozIvav.Gameplay.Bike.BikeAnimation.IKPointsClass
+        {
+            leftHand = grips.Left,
+            rightHand = grips.Right,
+            leftFoot = seatAndPegs.PegLeft,
+            rightFoot = seatAndPegs.PegRight,
+        };
 
         var axleBack = body.AddChild("AxleBack");
         axleBack.Transform.LocalPosition = new Vector3(0f, WheelBuildHeight, 0f);
@@ -105,6 +115,11 @@ public static class BikeModel
             Flame2 = flame2,
             Trail = trail,
             Views = views,
+            Seat = seatAndPegs.Seat,
+            PegLeft = seatAndPegs.PegLeft,
+            PegRight = seatAndPegs.PegRight,
+            GripLeft = grips.Left,
+            GripRight = grips.Right,
             WheelColliders = [wheelFront.GetComponent<SphereCollider>()!, wheelBack.GetComponent<SphereCollider>()!],
         };
     }

@@ -32,4 +32,15 @@ public sealed class BikeParts
     public required TrailRenderer Trail { get; init; }
     public required List<Transform> Views { get; init; }
     public required SphereCollider[] WheelColliders { get; init; }
+
+    /// <summary>Where the rider sits (on the leaning body), facing forward.</summary>
+    public required Transform Seat { get; init; }
+
+    /// <summary>Foot pegs, on the leaning body.</summary>
+    public required Transform PegLeft { get; init; }
+    public required Transform PegRight { get; init; }
+
+    /// <summary>Hand grips, on the steering head, so they turn with the bars.</summary>
+    public required Transform GripLeft { get; init; }
+    public required Transform GripRight { get; init; }
 }

@@ -106,24 +106,6 @@ public static class RiderFigure
         return new RiderBuild(root.Transform, rig);
     }
 
-    /// <summary>The bike's points the rider holds: grips on the steering head, pegs on the body.</summary>
-    public static BikeAnimation.IKPointsClass Mounts(Transform body, Transform steerHead)
-    {
-        Transform Point(Transform parent, string name, Vector3 local)
-        {
-            var go = parent.GameObject.AddChild(name);
-            go.Transform.LocalPosition = local;
-            return go.Transform;
-        }
-        return new BikeAnimation.IKPointsClass
-        {
-            leftHand = Point(steerHead, "GripLeft", new Vector3(-0.285f, 0f, -0.16f) * Scale),
-            rightHand = Point(steerHead, "GripRight", new Vector3(0.285f, 0f, -0.16f) * Scale),
-            leftFoot = Point(body, "PegLeft", Body(-0.2f, 0.5f, -0.2f)),
-            rightFoot = Point(body, "PegRight", Body(0.2f, 0.5f, -0.2f)),
-        };
-    }
-
     private static Vector3 Mirror(Vector3 p, float side) => new(p.X * side, p.Y, p.Z);
 
     /// <summary>A design point of the body model, in <paramref name="parent"/>'s space.</summary>

@@ -52,7 +52,7 @@ public static class ConsentPanel
         dim.Color = Theme.Background.WithAlpha(shade);
         var fade = root.GameObject.AddComponent<PanelTransition>();
         fade.Travel = 0f;
-        var events = root.GameObject.AddComponent(new ScreenEvents { opened = "UserConsent_Opened", closed = "UserConsent_Closed" });
+        ScreenEvents.Bind(root.GameObject, nameof(FireBaseListener.UserConsent_Panel_Opened), nameof(FireBaseListener.UserConsent_Panel_Closed));
 
         var panel = UiFactory.CreatePanel(root.Transform, PanelName, Size);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), offset, Size);
@@ -94,9 +94,9 @@ public static class ConsentPanel
         policyScope.FirstSelected = back;
         policyScope.OnBack.Bind(pages, nameof(ConsentPages.ShowQuestion));
 
-        yes.OnClick.Bind(events, nameof(ScreenEvents.Send), "UserConsent_Yes_BtnClick");
+        ScreenEvents.Click(yes, nameof(FireBaseListener.UserConsentYes_BtnClick));
         yes.OnClick.Bind(manager, nameof(UserConsentManager.OnClickYes));
-        no.OnClick.Bind(events, nameof(ScreenEvents.Send), "UserConsent_No_BtnClick");
+        ScreenEvents.Click(no, nameof(FireBaseListener.UserConsentNo_BtnClick));
         no.OnClick.Bind(manager, nameof(UserConsentManager.OnClickNo));
         policyButton.OnClick.Bind(pages, nameof(ConsentPages.ShowPolicy));
         back.OnClick.Bind(pages, nameof(ConsentPages.ShowQuestion));

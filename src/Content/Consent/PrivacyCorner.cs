@@ -28,8 +28,7 @@ public static class PrivacyCorner
         var size = new Vector2(250, 72);
         var button = UiFactory.CreateButton(canvas.Transform, ButtonName, "PRIVACY", UiIcon.Info, UiTheme.Default.TextDim, size);
         button.GetComponent<RectTransform>()!.Place(anchor ?? Vector2.Zero, position ?? new Vector2(36, 36), size);
-        var events = button.GameObject.AddComponent<ScreenEvents>();
-        button.OnClick.Bind(events, nameof(ScreenEvents.Send), "MainMenu_PrivacyPolicy_BtnClick");
+        ScreenEvents.Click(button, nameof(FireBaseListener.PrivacyBtnClick));
         button.OnClick.Bind(manager, nameof(UserConsentManager.OpenTerms));
         // The manager shows it when it starts in a later scene.
         button.GameObject.SetActive(false);

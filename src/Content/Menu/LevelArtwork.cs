@@ -5,10 +5,26 @@ using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Content.Menu;
 
+/// <summary>How a region's level pictures are dressed.</summary>
+internal enum ArtStyle
+{
+    /// <summary>The neon city: a cyan grid.</summary>
+    City,
+
+    /// <summary>Dozid Iver: hostile orange, crosshairs over the grid.</summary>
+    Waste,
+
+    /// <summary>The ice field: pale blue ground, white frost crystals.</summary>
+    Ice,
+
+    /// <summary>Open space: violet dark, a field of stars and a gold line.</summary>
+    Space,
+}
+
 /// <summary>
 /// The level buttons' pictures, drawn from the levels themselves: each track's line seen from above,
-/// glowing on a dark grid, with its start and finish marked. The Dozid Iver set is drawn in the
-/// region's hostile orange with crosshairs over the grid.
+/// glowing on its region's ground, with its start and finish marked. The city's on a cyan grid, Dozid
+/// Iver's in hostile orange with crosshairs, the ice field's on pale frost, open space's among stars.
 /// </summary>
 internal static class LevelArtwork
 {
@@ -19,15 +35,15 @@ internal static class LevelArtwork
     private static readonly Color Grid = Color.FromHex("#0F2140");
     private static readonly Color Start = Color.FromHex("#3DFF8B");
 
-    /// <summary>One picture per level line (a missing line gets a plain grid), in the given colour.</summary>
-    public static Sprite[] Draw(IReadOnlyList<TrackLine?> lines, int count, Color line, bool hostile)
+    /// <summary>One picture per level line in a region's <paramref name="style"/> (a missing line gets the bare ground).</summary>
+    public static Sprite[] Draw(IReadOnlyList<TrackLine?> lines, int count, Color line, ArtStyle style)
     {
         var sprites = new Sprite[count];
         for (var i = 0; i < count; i++)
         {
             var texture = new UiTexture(Width, Height) { Name = $"Level {i + 1} Art" };
             var pixels = new Canvas(Width, Height);
-            pixels.Background(hostile);
+            pixels.Background(style, i);
             if (i < lines.Count && lines[i] is { } track) pixels.Track(track, line);
             texture.SetPixels(Width, Height, pixels.Rgba);
             sprites[i] = Sprite.FromTexture(texture, texture.Name);
@@ -58,28 +74,67 @@ internal static class LevelArtwork
 
         private static byte ToByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-        public void Background(bool hostile)
+        public void Background(ArtStyle style, int seed)
         {
+            var (glow, grid) = style switch
+            {
+                ArtStyle.Waste => (Color.FromHex("#2A0B06"), Color.FromHex("#3A140A")),
+                ArtStyle.Ice => (Color.FromHex("#2C5878"), Color.FromHex("#25476A")),
+                ArtStyle.Space => (Color.FromHex("#2A0E52"), Color.FromHex("#160A2C")),
+                _ => (Color.FromHex("#0B2A52"), Grid),
+            };
+            var spacing = style == ArtStyle.Space ? 0 : 16;
             for (var y = 0; y < height; y++)
             {
                 // A faint glow rising from the bottom edge.
                 var k = y / (float)(height - 1);
-                var c = Color.Lerp(Back, hostile ? Color.FromHex("#2A0B06") : Color.FromHex("#0B2A52"), k * k * 0.7f);
+                var c = Color.Lerp(style == ArtStyle.Ice ? Color.FromHex("#0C1A2C") : Back, glow, k * k * 0.7f);
                 for (var x = 0; x < width; x++)
                 {
-                    var onGrid = x % 16 == 0 || y % 16 == 0;
-                    Set(x, y, onGrid ? Color.Lerp(c, hostile ? Color.FromHex("#3A140A") : Grid, 0.8f) : c);
+                    var onGrid = spacing > 0 && (x % spacing == 0 || y % spacing == 0);
+                    Set(x, y, onGrid ? Color.Lerp(c, grid, 0.8f) : c);
                 }
             }
-            if (!hostile) return;
-            // Crosshairs: the region hunts the rider.
-            var rings = new[] { new Vector2(width * 0.78f, height * 0.3f), new Vector2(width * 0.2f, height * 0.72f) };
-            foreach (var centre in rings)
-                for (var a = 0; a < 90; a++)
-                {
-                    var angle = a / 90f * MathF.Tau;
-                    Dab(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 16f, 1.1f, Color.FromHex("#FF2BD6") * 0.5f);
-                }
+            var random = new Platform.Math.RandomSource((ulong)(seed + 1) * 7919UL + (ulong)style);
+            switch (style)
+            {
+                case ArtStyle.Waste:
+                    // Crosshairs: the region hunts the rider.
+                    var rings = new[] { new Vector2(width * 0.78f, height * 0.3f), new Vector2(width * 0.2f, height * 0.72f) };
+                    foreach (var centre in rings)
+                        for (var a = 0; a < 90; a++)
+                        {
+                            var angle = a / 90f * MathF.Tau;
+                            Dab(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 16f, 1.1f, Color.FromHex("#FF2BD6") * 0.5f);
+                        }
+                    break;
+                case ArtStyle.Ice:
+                    // Frost: six-armed crystals scattered over the ground.
+                    for (var n = 0; n < 7; n++)
+                    {
+                        var centre = new Vector2(random.Range(10f, width - 10f), random.Range(10f, height - 10f));
+                        var size = random.Range(4f, 9f);
+                        for (var arm = 0; arm < 6; arm++)
+                        {
+                            var angle = arm * MathF.Tau / 6f;
+                            for (var r = 0f; r <= size; r += 0.8f)
+                                Dab(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, 0.6f, Color.White * 0.35f);
+                        }
+                    }
+                    break;
+                case ArtStyle.Space:
+                    // Stars, a few bright, and a ringed planet low in a corner.
+                    for (var n = 0; n < 90; n++)
+                        Dab(new Vector2(random.Range(0f, width), random.Range(0f, height)), random.Range(0.3f, 0.9f), Color.White * random.Range(0.2f, 0.8f));
+                    var planet = new Vector2(width * 0.86f, height * 0.2f);
+                    Dab(planet, 11f, Color.FromHex("#B04DFF") * 0.25f);
+                    for (var a = 0; a < 80; a++)
+                    {
+                        var angle = a / 80f * MathF.Tau;
+                        Dab(planet + new Vector2(MathF.Cos(angle) * 19f, MathF.Sin(angle) * 5f), 0.7f, Color.FromHex("#FFC23D") * 0.5f);
+                    }
+                    break;
+            }
         }
 
         public void Track(TrackLine line, Color colour)

@@ -48,8 +48,16 @@ internal static class LevelPanel
 
         var grid = UiFactory.CreateRect(p, "Levels", new Vector2(Columns * ButtonSize.X + (Columns - 1) * Gap, 3 * ButtonSize.Y + 2 * Gap));
         grid.Place(new Vector2(0f, 0.5f), new Vector2(110, -20), grid.SizeDelta);
-        var normal = LevelArtwork.Draw(lines, Buttons, MenuRegions.All[0].Accent, hostile: false);
-        var hostile = LevelArtwork.Draw(lines, Buttons, MenuRegions.All[1].Accent, hostile: true);
+        // Each region's pictures from its own levels, in its own dress; the space set draws its line in gold.
+        var perRegion = new Sprite?[4][];
+        for (var r = 0; r < 4; r++)
+        {
+            var style = (ArtStyle)r;
+            var colour = style == ArtStyle.Space ? Color.FromHex("#FFC23D") : MenuRegions.All[r].Accent;
+            perRegion[r] = LevelArtwork.Draw(lines[r], Buttons, colour, style);
+        }
+        var normal = perRegion[0];
+        var hostile = perRegion[1];
         var buttons = new Button[Buttons];
         var art = new GameObject?[Buttons];
         for (var i = 0; i < Buttons; i++)
@@ -63,6 +71,7 @@ internal static class LevelPanel
         select.DeathLevels = art;
         select.normalSprits = normal;
         select.spritsForDeathRace = hostile;
+        select.spritsPerRegion = perRegion;
 
         var play = DetailCard(p, select);
         // The keys start on the highlighted level, so the grid is one step from any level.
@@ -77,17 +86,17 @@ internal static class LevelPanel
     }
 
     /// <summary>The names and track lines of the levels of each region that has level files.</summary>
-    private static (string[][] Names, IReadOnlyList<TrackLine?> Lines) RegionLevels()
+    private static (string[][] Names, IReadOnlyList<TrackLine?>[] Lines) RegionLevels()
     {
         var names = new string[4][];
-        IReadOnlyList<TrackLine?> firstLines = [];
+        var lines = new IReadOnlyList<TrackLine?>[4];
         for (var r = 1; r <= 4; r++)
         {
             var loaded = MenuRegions.Of(r).HasLevels ? LevelFiles.LoadRegion(r, RegionScene.Source) : [];
             names[r - 1] = loaded.Select(l => l.Level?.Name ?? "").ToArray();
-            if (r == 1) firstLines = loaded.Select(l => l.Track).ToArray();
+            lines[r - 1] = loaded.Select(l => l.Track).ToArray();
         }
-        return (names, firstLines);
+        return (names, lines);
     }
 
     /// <summary>The banner of each region over the grid (the region artwork; one shows at a time).</summary>

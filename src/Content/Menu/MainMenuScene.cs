@@ -26,7 +26,8 @@ public sealed record MainMenuParts(
     Button Ride,
     MenuNotice Notice,
     MenuScenery Scenery,
-    Button Privacy);
+    Button Privacy,
+    GarageParts Garage);
 
 /// <summary>
 /// The main menu ("MainMenu", build index 1): the bike on its turntable in the browsed region's
@@ -70,7 +71,8 @@ public static class MainMenuScene
 
         var modes = ModePanel.Build(root, menu);
         var levels = LevelPanel.Build(root, menu, modes.Root);
-        var (bike, ride) = BikePanel.Build(root, menu, levels.Select);
+        var garage = BikePanel.Build(root, menu, levels.Select, backdrop.GarageBikes, backdrop.Camera, backdrop.ShowcaseCentre);
+        var (bike, ride) = (garage.Root, garage.Ride);
         var (profile, _) = ProfilePanel.Build(root, menu);
         var exit = MenuDialogs.Exit(root, menu);
         var noVideo = MenuDialogs.NoVideo(root);
@@ -103,12 +105,14 @@ public static class MainMenuScene
         menu.BikeMaterial = [backdrop.BikeNeon];
 
         foreach (var hidden in new[] { modes.Root, levels.Root, bike, profile, exit, noVideo, loading }) hidden.SetActive(false);
+        MenuAnalytics.Bind(root, main.Root, modes.Root, levels.Root, bike, profile, exit, loading);
+        Engagement.MenuEngagement.Build(root, main.Root, menu);
         game.CreateObject("Ui_Handler").AddComponent(menu);
         // The menu is where the consent answer can be changed; its question leads the keys while open.
         var privacy = PrivacyCorner.Build(game);
 
         var parts = new MainMenuParts(menu, levels.Select, canvas, main.Play, main.Settings, setting, modes.Modes, modes.RideButtons,
-            levels.LevelButtons, levels.Play, ride, notice, backdrop.Scenery, privacy.Button);
+            levels.LevelButtons, levels.Play, ride, notice, backdrop.Scenery, privacy.Button, garage);
         foreach (var extend in Extensions) extend(parts);
         return parts;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VavozIvav.Content.Bikes;
+using VavozIvav.Content.Garage;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Showcase;
 using VavozIvav.Platform.Core;
@@ -11,7 +12,7 @@ using static VavozIvav.Content.Showcase.ShowcaseParts;
 namespace VavozIvav.Content.Menu;
 
 /// <summary>What the menu's world made.</summary>
-internal sealed record MenuBackdropParts(GameObject Camera, GameObject LevelView, Material BikeNeon, MenuScenery Scenery);
+internal sealed record MenuBackdropParts(GameObject Camera, GameObject LevelView, Material BikeNeon, MenuScenery Scenery, GameObject GarageBikes, Transform ShowcaseCentre);
 
 /// <summary>
 /// The world behind the menu: the player's bike turning slowly on a floating platform, a neon road
@@ -68,12 +69,16 @@ internal static class MenuBackdrop
         var scenery = parent.AddComponent(new MenuScenery { regions = environments, moods = moods });
         _ = road;
 
-        var neon = Platform(game);
-        return new MenuBackdropParts(camera, levelView, neon, (MenuScenery)scenery);
+        var (neon, bikes, centre) = Platform(game);
+        return new MenuBackdropParts(camera, levelView, neon, (MenuScenery)scenery, bikes, centre);
     }
 
-    /// <summary>The floating platform, its turntable and the bike on it, lit from three sides; returns the bike's neon.</summary>
-    private static Material Platform(Game game)
+    /// <summary>
+    /// The floating platform, its turntable and the garage's bikes on it (the garage shows one at a
+    /// time), lit from three sides; returns the starter bike's neon, the bikes' parent and the
+    /// showcase centre the garage camera orbits.
+    /// </summary>
+    private static (Material Neon, GameObject Bikes, Transform Centre) Platform(Game game)
     {
         var cyan = Color.FromHex("#00E5FF");
         var magenta = Color.FromHex("#FF2BD6");
@@ -94,15 +99,14 @@ internal static class MenuBackdrop
         Mesh(game, "Disc", Primitives.Cylinder(2.5f, 0.08f, 64), disc, table.Transform, new Vector3(0, 0.04f, 0));
         Mesh(game, "Disc Ring", Primitives.Torus(2.5f, 0.035f, 72, 6), rim, table.Transform, new Vector3(0, 0.08f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
 
-        var bike = game.CreateObject("Menu Bike", table.Transform);
-        bike.Transform.LocalPosition = new Vector3(0, 0.08f + BikeGeometry.RootHeight, 0);
-        var materials = new BikeMaterials(BikeLook.Default);
-        BikeModel.Build(bike, BikeLook.Default, materials);
+        var bikes = GarageShowcase.Build(game, table.Transform, 0.08f);
+        var centre = game.CreateObject("Showcase Centre", root);
+        centre.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
 
         PointLight(game, "Key Light", root, new Vector3(-3f, 3.4f, -3f), new Color(0.55f, 0.85f, 1f), 10f, 12f);
         PointLight(game, "Rim Light", root, new Vector3(3f, 2.2f, 2.8f), magenta, 6f, 10f);
         PointLight(game, "Fill Light", root, new Vector3(0.5f, 1.0f, -4f), new Color(0.3f, 0.5f, 1f), 2.5f, 8f);
-        return materials.Neon;
+        return (bikes.StarterNeon, bikes.Parent, centre.Transform);
     }
 
     /// <summary>Glass towers round the platform, most reaching up from far below, a few standing over it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VavozIvav.Gameplay.Effects;
+using VavozIvav.Gameplay.Engagement;
 using VavozIvav.Gameplay.Level;
 using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.Results;
@@ -36,6 +37,8 @@ public static class LevelScreens
         var timeOut = BuildTimeOutPanel(root, clock);
         var revive = BuildReviveDialog(root);
         var result = BuildResultPanel(root, region);
+        RateUsPanel.Build(root, result);
+        result.levelcomp!.AddComponent<RateUsPrompt>();
         var loading = BuildLoadingScreen(game);
         return new LevelScreenObjects(result.GameObject, result, clock, revive, loading, timeOut);
     }
@@ -179,6 +182,7 @@ public static class LevelScreens
         flow.Home = home;
         // The layout's own transition brings the buttons back after the count starts.
         buttons.GameObject.AddComponent<ScaleInAfterDelay>().delay = 1.2f;
+        Garage.BikeOffer.Build(layout, result);
         layout.GameObject.SetActive(false);
     }
 

@@ -22,6 +22,7 @@ public static class GameScenes
     public const string Showcase = "Showcase";
     public const string Settings = "Settings";
     public const string ProfilePicture = "ProfilePicture";
+    public const string ColourGarage = "ColourGarage";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Consent, Attached(game => ConsentScene.Build(game)))
@@ -36,7 +37,8 @@ public static class GameScenes
         .Add("TestTrack", Attached(TestTrackScene.Build))
         // The desktop settings alone, to be tried without the menu.
         .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
-        .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture));
+        .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture))
+        .Add(ColourGarage, Attached(Garage.ColourGarageScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>

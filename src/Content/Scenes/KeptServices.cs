@@ -21,9 +21,30 @@ public static class KeptServices
         if (!AdsManagerWrapper.Instance.IsLive() || !ReferenceEquals(AdsManagerWrapper.Instance!.Game, game))
             AdServicesBuilder.Build(game).Root.AddComponent<AdsStartWithStoredConsent>();
         if (!PlayGamesScript.Instance.IsLive() || !ReferenceEquals(PlayGamesScript.Instance!.Game, game))
-            game.CreateObject("PlayGames").AddComponent<PlayGamesScript>();
+            // Registered at once: while a scene is built its objects wake only at the end.
+            PlayGamesScript.Instance = game.CreateObject("PlayGames").AddComponent<PlayGamesScript>();
+        Engagement.EngagementScreens.Ensure(game, PlayGamesScript.Instance);
         // Once per run: the switches' defaults, and a first fetch of remote-config.json.
         RemoteValues.Instance.iniliaze();
+        FbAnalytics.Ensure(game);
+        if (game.FindObjectOfType<AnalyticsWithoutQuestion>() is null)
+            game.CreateObject("Analytics Consent").AddComponent<AnalyticsWithoutQuestion>();
+    }
+}
+
+/// <summary>
+/// A scene started on its own (from the command line) with the data question never answered: the
+/// player was never asked, and the events stay on this machine, so this run's events are written to
+/// the local events file; nothing is stored as an answer. The first scene of the build asks instead.
+/// </summary>
+public sealed class AnalyticsWithoutQuestion : Behaviour
+{
+    protected override void Start()
+    {
+        if (Game.Scenes.ActiveScene.BuildIndex == 0 || PlayerPrefs.GetInt(PrefKeys.TermsShown, 0) != 0) return;
+        if (FbAnalytics.Current?.Service is not { } service) return;
+        Debug.Log("Analytics: the data question was never answered in this run; its events are kept in the local events file.");
+        service.SetConsent(true);
     }
 }
 

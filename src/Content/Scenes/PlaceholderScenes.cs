@@ -19,7 +19,8 @@ public static class PlaceholderScenes
         ("RETRY", UiIcon.Restart, UiTheme.Default.Accent, nameof(SceneLinks.RetryLevel)),
         ("MENU", UiIcon.Home, UiTheme.Default.TextDim, nameof(SceneLinks.OpenMenu)));
 
-    private static void Screen(Game game, string title, string line, Color accent, params (string Label, UiIcon Icon, Color Accent, string Method)[] buttons)
+    /// <summary>A title, a line and buttons bound to <see cref="SceneLinks"/> operations, on a dark screen.</summary>
+    internal static SceneLinks Screen(Game game, string title, string line, Color accent, params (string Label, UiIcon Icon, Color Accent, string Method)[] buttons)
     {
         var theme = UiTheme.Default;
         var cam = game.CreateObject("Main Camera").AddComponent<Camera>();
@@ -38,6 +39,7 @@ public static class PlaceholderScenes
         var heading = UiFactory.CreateText(panel.Transform, "Title", title, theme.FontDisplay, TextAnchor.MiddleCenter, accent, bold: true);
         heading.Glow = true;
         heading.Wrap = false;
+        heading.BestFit = true;
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(size.X - 80, 150));
         var body = UiFactory.CreateText(panel.Transform, "Line", line, theme.FontBody, TextAnchor.MiddleCenter, theme.TextDim);
         body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(size.X - 160, 110));
@@ -53,6 +55,7 @@ public static class PlaceholderScenes
             button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, 80), new Vector2(width, 100));
             button.OnClick.Bind(links, method);
         }
+        return links;
     }
 }
 
@@ -63,4 +66,41 @@ public sealed class SceneLinks : Behaviour
     public void RetryLevel() => Game.Scenes.LoadScene(GameScenes.Region);
 
     public void OpenMenu() => Game.Scenes.LoadScene(GameScenes.MainMenu);
+
+    public void OpenTraining() => Game.Scenes.LoadScene(GameScenes.Training);
+
+    /// <summary>The last region's last level once more (from the finale).</summary>
+    public void RideLastLevel()
+    {
+        GameConstants.selectedRegion = RegionGate.LastRegion;
+        PlayerPrefs.SetInt(PrefKeys.CurrentRegion, (int)RegionGate.LastRegion + 1);
+        PlayerPrefs.SetInt(PrefKeys.Level, System.Math.Max(1, Scenes.RegionScene.Source.Region((int)RegionGate.LastRegion + 1).Count));
+        PlayerPrefs.Save();
+        Game.Scenes.LoadScene(GameScenes.GamePlay);
+    }
+
+    /// <summary>
+    /// From a region without levels, on to the next region that has some, handed over as the result
+    /// screen hands over: the region opened and chosen, its first level; the menu when none is left.
+    /// </summary>
+    public void RideOn()
+    {
+        var from = Scenes.RegionScene.RegionNumber(GameConstants.selectedRegion);
+        if (RegionGate.NextOpenRegion(from, Scenes.RegionScene.Source) is not { } next)
+        {
+            OpenMenu();
+            return;
+        }
+        var region = (GameConstants.RegionEnum)(next - 1);
+        using (PlayerPrefs.HoldSaves())
+        {
+            PlayerPrefs.SetInt(PrefKeys.RegionUnlock(region), 1);
+            GameConstants.selectedRegion = region;
+            PlayerPrefs.SetInt(PrefKeys.CurrentRegion, next);
+            PlayerPrefs.SetInt(PrefKeys.Level, 1);
+            if (GameConstants.GetUnlockedLevels() < 1) GameConstants.SetUnlockedLevels(1);
+            PlayerPrefs.Save();
+        }
+        Game.Scenes.LoadScene(GameScenes.GamePlay);
+    }
 }

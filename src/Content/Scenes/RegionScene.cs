@@ -2,6 +2,7 @@ using System.Numerics;
 using VavozIvav.Content.Bikes;
 using VavozIvav.Content.Cinematics;
 using VavozIvav.Content.Coins;
+using VavozIvav.Content.Garage;
 using VavozIvav.Content.Hud;
 using VavozIvav.Content.Levels;
 using VavozIvav.Content.Results;
@@ -21,8 +22,9 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// The level scene ("GamePlay_Region1"; one scene serves every region): the selected region's
-/// levels built from their files under the loader's level parent, the bike (with flip recovery and
+/// The level scene ("GamePlay_Region1"; one scene serves every region): the chosen level of the
+/// selected region built from its file under the loader's level parent (the region's other levels
+/// stand beside it as named, empty, switched-off stand-ins), the bike (with flip recovery and
 /// ground probes), the chase camera, the dashboard and touch controls, the wallet label and health
 /// bar, the start sequence (fly-over, countdown) and the two ending scenes, the clock, revive dialog,
 /// loading screen and result panel, the one-shot sound player, and the mood of the chosen level. A
@@ -44,6 +46,15 @@ public static class RegionScene
         // Tests and tools build the scene without the build list's wrapper; the kept services must still be there.
         KeptServices.Ensure(game);
         var region = RegionNumber(GameConstants.selectedRegion);
+        switch (RegionGate.Decide(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), Source))
+        {
+            case RegionShows.Closed:
+                RegionClosedScene.Build(game, region);
+                return;
+            case RegionShows.Finale:
+                FinaleScene.Build(game);
+                return;
+        }
         // Started without the menu (a fresh save, the command line), the scene still knows its region.
         if (PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0) == 0) PlayerPrefs.SetInt(PrefKeys.CurrentRegion, region);
         // A fresh save has its first level open, as the menu would have left it.
@@ -54,6 +65,8 @@ public static class RegionScene
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
         var chosenData = chosen < loaded.Count ? loaded[chosen].Level : null;
         var mood = LevelMoods.Get(chosenData?.Environment ?? MoodOf(region));
+        // The level's hour changes its sky and fog, never its region's accent.
+        var sky = LevelSkies.Apply(mood, chosenData?.Scenery.Sky ?? LevelSkies.Night);
 
         var texts = LevelScreenTexts.Build(game);
         var context = new LevelBuildContext(new LevelMaterials(mood))
@@ -65,17 +78,24 @@ public static class RegionScene
             CoinTemplate = CoinTemplate.Create(game),
         };
 
+        // Only the chosen level is built; the others keep their place and name as empty stand-ins, so
+        // the levels stand in order under the loader. A different level is a new load. All wait switched
+        // off: the loader switches the chosen one on.
         var parent = game.CreateObject("Levels");
-        for (var i = 0; i < loaded.Count; i++) BuildLevel(game, parent, loaded[i], context, i + 1);
-        // Level objects wait switched off: only the one the loader switches on ever wakes.
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (i == chosen) BuildLevel(game, parent, loaded[i], context, i + 1);
+            else LevelBuilder.BuildPlaceholder(parent, loaded[i], i + 1);
+        }
         foreach (var child in parent.Transform.Children) child.GameObject.SetActive(false);
         if (loaded.Count == 0) game.Log.Error($"Region {regionUsed} has no level files; the scene has nothing to ride.");
 
         var chosenObject = chosen < parent.Transform.ChildCount ? parent.Transform.GetChild(chosen).GameObject : null;
         var chosenTrack = chosenObject?.GetComponent<LevelTrack>();
         var lowest = chosenTrack?.line?.Min.Y ?? 0f;
-        mood.Apply(game.Rendering.Settings, lowest - 70f);
+        sky.Apply(game.Rendering.Settings, lowest - 70f);
         BuildEnvironments(game, mood);
+        BuildMusic(game, region, out var music);
 
         BuildSounds(game);
 
@@ -83,8 +103,7 @@ public static class RegionScene
         var startAt = startPose is null ? Vector3.Zero : startPose.Position - Vector3.UnitY * LevelVolumes.SpawnHeight;
         // The clock switches the bike off at a time-out through the bikes' parent (child = chosen bike).
         var bikes = game.CreateObject("Bikes");
-        var bike = BikeFactory.Build(game, BikeLook.Default, startAt, startPose?.Rotation ?? Quaternion.Identity);
-        bike.Transform.SetParent(bikes.Transform, worldPositionStays: true);
+        var bike = LevelBike.Build(game, bikes.Transform, startAt, startPose?.Rotation ?? Quaternion.Identity);
         bike.AddComponent<ResetBusPosition>();
         if (bike.GetComponent<GroundRaycasters>() is null) bike.AddComponent<GroundRaycasters>();
         if (bike.GetComponent<FlipHelper>() is null) bike.AddComponent<FlipHelper>();
@@ -109,13 +128,15 @@ public static class RegionScene
 
         var sequence = StartSequence.Create(game, texts.Canvas.Transform, FlyOverLines(parent));
         var director = sequence.Director;
+        var introShot = RegionIntroShot.Create(game, region, startPose);
+        IntroTitles(game, region, chosen + 1, chosenData?.Name, sequence);
         director.pauseButton = hud.Controls.PauseButton;
         director.controls = hud.Controls.GameObject;
         director.progres_panel = hud.Canvas.GameObject;
         director.revivePanel = screens.TimeOutPanel;
         screens.Clock.GameObject.AddComponent(new LevelClockGate { clock = screens.Clock, controls = hud.Controls.GameObject });
         foreach (var shown in new[] { hud.Canvas.GameObject, screens.Clock.Transform.Parent!.GameObject })
-            shown.AddComponent(new ShowAfterIntro { group = shown.AddComponent<CanvasGroup>(), director = director });
+            shown.AddComponent(new ShowAfterIntro { group = shown.AddComponent<CanvasGroup>(), director = director, introShot = introShot });
         director.GameObject.AddComponent(new EndingHandOff
         {
             endings = sequence.Endings,
@@ -128,7 +149,12 @@ public static class RegionScene
         {
             LoadingScreen = screens.Loading.GameObject,
             ControlsGuide = !WithAutopilot,
+            GameplaySound = music,
         });
+
+        LevelAnalytics.Bind(game, screens, pause, hud.Controls.PauseButton!);
+        // Nobody is there to rate a ride of the autopilot.
+        if (screens.Result.levelcomp?.GetComponent<Gameplay.Engagement.RateUsPrompt>() is { } rating) rating.asks = !WithAutopilot;
 
         // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
         texts.HintTimer.clock = screens.Clock;
@@ -145,6 +171,20 @@ public static class RegionScene
             else pilot.AddComponent(new Autopilot { fallsToMake = falls });
         }
     }
+
+    /// <summary>The region's and the level's names over the opening: through the fly-over in the first region, through the pause before the countdown elsewhere.</summary>
+    private static void IntroTitles(Game game, int region, int number, string? name, StartSequenceParts sequence)
+    {
+        var info = Menu.MenuRegions.Of(region);
+        var level = name is { Length: > 0 } ? $"LEVEL {number} · {name.ToUpperInvariant()}" : $"LEVEL {number}";
+        var (from, to) = region == 1
+            ? (sequence.Director.delayLodingScreen + 0.6f, sequence.Director.delayLodingScreen + System.Math.Max(3f, AnimationSeconds(sequence, number) - 1f))
+            : (0.4f, Starting_Cinematic.NoAnimationDelay - 0.2f);
+        IntroTitleCard.Create(game, $"REGION {region} · {info.Name}", info.Accent, level, from, to);
+    }
+
+    private static float AnimationSeconds(StartSequenceParts sequence, int number) =>
+        number < sequence.Director.animationTime.Length ? sequence.Director.animationTime[number] : 0f;
 
     /// <summary>Each level's racing line for its fly-over, in level order (null for a refused stand-in).</summary>
     private static IReadOnlyList<IReadOnlyList<Vector3>?> FlyOverLines(GameObject parent)
@@ -179,12 +219,6 @@ public static class RegionScene
     {
         used = region;
         var loaded = LevelFiles.LoadRegion(region, Source);
-        if (loaded.Count == 0 && region != 1)
-        {
-            game.Log.Warning($"Region {region} has no level files yet; its levels are the first region's.");
-            used = 1;
-            loaded = LevelFiles.LoadRegion(1, Source);
-        }
         foreach (var result in loaded)
             if (!result.Ok) game.Log.Error(result.Describe());
         return loaded;
@@ -238,6 +272,19 @@ public static class RegionScene
             or GameConstants.RegionEnum.REGION3 or GameConstants.RegionEnum.REGION4))
             regions[0]!.SetActive(true);
         parent.AddComponent(new RegionSelector { Regions = regions });
+    }
+
+    /// <summary>The region's own music loop, quiet under the effects.</summary>
+    private static void BuildMusic(Game game, int region, out GameObject music)
+    {
+        music = game.CreateObject("Level Music");
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = SynthClips.Get(RegionMusic.ClipFor(region));
+        source.Loop = true;
+        source.Volume = RegionMusic.Volume;
+        source.Channel = AudioChannel.Music;
+        source.SpatialBlend = 0f;
+        source.PlayOnAwake = true;
     }
 
     private static void BuildSounds(Game game)

@@ -17,6 +17,9 @@ public sealed class ShowAfterIntro : Behaviour
 
     public Starting_Cinematic? director;
 
+    /// <summary>The opening shot of a region without a fly-over; the intro runs while it does.</summary>
+    public GameObject? introShot;
+
     protected override void Start()
     {
         if (group.OrNull() is { } g && IntroRunning()) g.Alpha = 0f;
@@ -30,5 +33,5 @@ public sealed class ShowAfterIntro : Behaviour
         Enabled = false;
     }
 
-    private bool IntroRunning() => director.OrNull()?.startCinCam.OrNull() is { ActiveInHierarchy: true };
+    private bool IntroRunning() => director.OrNull()?.startCinCam.OrNull() is { ActiveInHierarchy: true } || introShot.OrNull() is { ActiveInHierarchy: true };
 }

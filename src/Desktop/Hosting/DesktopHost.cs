@@ -58,7 +58,12 @@ public static class DesktopHost
 
         var overlay = new DeveloperOverlay { Visible = options.ShowOverlay };
         var renderer = new SceneRenderer(game.Log);
+        BatchDraws.Install();
         UiRenderer.Load();
+        var stats = options.Statistics;
+        var presented = 0L;
+        var lastDraws = 0;
+        var lastTriangles = 0;
         var audio = new RaylibAudioBackend(game.Log);
         var screenshotDone = options.ScreenshotPath is null;
         var quitAt = options.QuitAfterSeconds;
@@ -74,6 +79,8 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !game.QuitRequested)
             {
                 var dt = Raylib.GetFrameTime();
+                // dt is the last frame's whole time, present included; the first one also holds the start-up.
+                if (presented > 1) stats?.Record(dt, lastDraws, lastTriangles);
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 var now = game.Time.RealtimeSinceStartup;
@@ -101,8 +108,10 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 renderer.Render(game, w, h);
                 UiRenderer.Draw(game, w, h);
-                overlay.Tick(game, dt, renderer.DrawCalls, w, h);
+                overlay.Tick(game, dt, lastDraws, w, h);
                 overlay.Draw();
+                lastDraws = renderer.DrawCalls + BatchDraws.Take();
+                lastTriangles = game.Rendering.LastFrame.Triangles;
 
                 var after = game.Time.RealtimeSinceStartup;
                 if (!screenshotDone && after >= (options.ScreenshotAt ?? 0f))
@@ -115,6 +124,7 @@ public static class DesktopHost
                 if (shootNow)
                     Shoot(game, Screenshots.NextPath(game.Setup.DataFolder, game.WallClock.Now, game.Time.FrameCount), w, h);
                 Raylib.EndDrawing();
+                if (++presented == 1) game.Log.Info("First frame presented.");
 
                 audio.Update(game);
 
@@ -127,6 +137,7 @@ public static class DesktopHost
         {
             audio.Dispose();
             UiRenderer.Unload();
+            BatchDraws.Uninstall();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,3 +1,4 @@
+using VavozIvav.Platform.Rendering;
 using VavozIvav.Platform.Settings;
 
 namespace VavozIvav.Desktop.Hosting;
@@ -30,6 +31,9 @@ public sealed class DesktopOptions
 
     /// <summary>Closes the game after this many seconds of real game time.</summary>
     public float? QuitAfterSeconds { get; init; }
+
+    /// <summary>Records every frame's time, draw calls and triangles here when set (<c>--stats</c>).</summary>
+    public FrameStatistics? Statistics { get; init; }
 
     /// <summary>Draws the developer overlay from the start (F3 toggles it).</summary>
     public bool ShowOverlay { get; init; }

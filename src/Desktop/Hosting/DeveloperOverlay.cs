@@ -19,7 +19,7 @@ internal sealed class DeveloperOverlay
 
     public bool Visible { get; set; }
 
-    /// <summary>Counts a frame; <paramref name="frameSeconds"/> is the real time it took.</summary>
+    /// <summary>Counts a frame; <paramref name="frameSeconds"/> is the real time it took, <paramref name="drawCalls"/> the last frame's GL draws (3D and interface).</summary>
     public void Tick(Game game, float frameSeconds, int drawCalls, int screenW, int screenH)
     {
         _timeSum += frameSeconds;

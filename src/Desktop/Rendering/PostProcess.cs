@@ -21,7 +21,7 @@ internal sealed class PostProcess : IDisposable
     private readonly GpuProgram _smooth;
     private readonly int _smoothSource, _smoothTexel;
     private RenderTarget? _final;
-    private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime;
+    private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime, _skySkyline, _skyNebula;
     private readonly int _brightSource, _brightTexel, _brightThreshold;
     private readonly int _downSource, _downTexel;
     private readonly int _blurSource, _blurDirection;
@@ -53,6 +53,8 @@ internal sealed class PostProcess : IDisposable
         _skyGrid = _sky.Location("u_grid");
         _skyGridColor = _sky.Location("u_gridColor");
         _skyTime = _sky.Location("u_time");
+        _skySkyline = _sky.Location("u_skyline");
+        _skyNebula = _sky.Location("u_nebula");
         _brightSource = _bright.Location("u_source");
         _brightTexel = _bright.Location("u_texel");
         _brightThreshold = _bright.Location("u_threshold");
@@ -115,6 +117,8 @@ internal sealed class PostProcess : IDisposable
         GpuProgram.Set(_skyGrid, new Vector4(s.horizonGrid ? 1f : 0f, s.horizonGridHeight, 8f, 0.06f));
         GpuProgram.Set(_skyGridColor, SceneRenderer.Rgb(s.horizonGridColor));
         GpuProgram.Set(_skyTime, time);
+        GpuProgram.Set(_skySkyline, (float)(int)s.skyline);
+        GpuProgram.Set(_skyNebula, SceneRenderer.Rgb(s.nebulaColor));
         Triangle();
     }
 

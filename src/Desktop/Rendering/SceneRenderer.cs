@@ -76,6 +76,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         var settings = world.Settings;
         var camera = _queue.Camera!;
+        stats.MeshesCulled = _queue.Culled;
         _scene!.Bind();
         var bg = camera.backgroundColor.ToBytes();
         Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);

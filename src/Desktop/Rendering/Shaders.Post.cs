@@ -26,8 +26,9 @@ internal static partial class Shaders
         }
         """;
 
-    // The night sky: a three-colour gradient, a glow band on the horizon, hashed stars, a far skyline
-    // with lit windows, and a glowing grid on a plane far below, all faded into the fog colour.
+    // The night sky: a three-colour gradient, a glow band on the horizon, hashed stars, an optional
+    // nebula band, a far skyline (a city with lit windows, jagged peaks or flat mesas, or none), and a
+    // glowing grid on a plane far below, all faded into the fog colour.
     public const string SkyFragment = """
         #version 330
         in vec2 v_uv;
@@ -42,8 +43,18 @@ internal static partial class Shaders
         uniform vec4 u_grid;
         uniform vec3 u_gridColor;
         uniform float u_time;
+        uniform float u_skyline;
+        uniform vec3 u_nebula;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
 
         void main()
         {
@@ -70,10 +81,43 @@ internal static partial class Shaders
                 }
             }
 
+            if (dot(u_nebula, u_nebula) > 0.0 && y > 0.0)
+            {
+                // A soft, slowly wandering band of cloud across the sky.
+                float n = noise(vec2(az * 3.0, y * 7.0)) * 0.6 + noise(vec2(az * 9.0, y * 19.0)) * 0.4;
+                float band = exp(-pow((y - 0.28 - 0.12 * sin(az * 2.0 + 0.7)) * 4.5, 2.0));
+                sky += u_nebula * smoothstep(0.35, 1.0, n) * band * 0.8;
+            }
+
+            int skyline = int(u_skyline + 0.5);
+            if (skyline == 2 && y > -0.02)
+            {
+                // Peaks: a jagged ridge, its crest catching a pale light.
+                float ridge = 0.01 + 0.05 * noise(vec2(az * 10.0, 1.0)) + 0.02 * noise(vec2(az * 40.0, 5.0));
+                if (y < ridge)
+                {
+                    vec3 rock = u_bottom * 0.7 + u_horizon * 0.12;
+                    rock += vec3(0.75, 0.9, 1.0) * 0.45 * smoothstep(ridge - 0.004, ridge, y);
+                    sky = mix(sky, rock, 0.94);
+                }
+            }
+            if (skyline == 3 && y > -0.02)
+            {
+                // Mesas: wide flat tops of differing heights, each rim glowing.
+                float m = floor(az * 14.0);
+                float top = 0.006 + 0.035 * step(0.45, hash(vec2(m, 9.0))) * (0.5 + hash(vec2(m, 4.0)));
+                if (y < top)
+                {
+                    vec3 rock = u_bottom * 0.8 + u_horizon * 0.2;
+                    rock += u_horizon * 0.9 * smoothstep(top - 0.002, top, y);
+                    sky = mix(sky, rock, 0.94);
+                }
+            }
+
             // Skyline: columns of varying height just above the horizon.
             float col = floor(az * 60.0);
             float hb = 0.012 + 0.06 * pow(hash(vec2(col, 3.0)), 2.2);
-            if (y > -0.02 && y < hb)
+            if (skyline == 1 && y > -0.02 && y < hb)
             {
                 vec3 building = u_bottom * 0.6 + u_horizon * 0.08;
                 vec2 w = vec2(fract(az * 60.0 * 6.0), fract(y * 340.0));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using VavozIvav.Desktop.Rendering;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.UI;
 using PColor = VavozIvav.Platform.Rendering.Color;
@@ -56,7 +57,7 @@ public static class UiRenderer
         var list = ui.DrawList;
         var theme = ui.Theme;
 
-        Rlgl.DrawRenderBatchActive();
+        BatchDraws.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         s_scissor = false;
@@ -84,7 +85,7 @@ public static class UiRenderer
         var labels = ui.LabelList;
         for (var i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
 
-        Rlgl.DrawRenderBatchActive();
+        BatchDraws.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -139,13 +140,13 @@ public static class UiRenderer
         {
             if (s_scissor)
             {
-                Raylib.EndScissorMode();
+                EndScissor();
                 s_scissor = false;
             }
             return;
         }
         if (s_scissor && s_scissorRect == clip) return;
-        if (s_scissor) Raylib.EndScissorMode();
+        if (s_scissor) EndScissor();
         var r = ToPixels(clip, sf, screenHeight);
         BeginScissor(r);
         s_scissor = true;
@@ -338,8 +339,18 @@ public static class UiRenderer
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, UiPainter.ToRl(color, alpha));
     }
 
-    private static void BeginScissor(Rectangle r) =>
+    // Scissor changes flush raylib's batch; flushing first lets the draws be counted.
+    private static void EndScissor()
+    {
+        BatchDraws.Flush();
+        Raylib.EndScissorMode();
+    }
+
+    private static void BeginScissor(Rectangle r)
+    {
+        BatchDraws.Flush();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
 
     /// <summary>A partly filled icon: clipped to its fill, inside whatever mask is active.</summary>
     private static void DrawClippedIcon(UiIcon icon, Vector2 box, float size, RColor c, Rectangle clip)
@@ -349,7 +360,7 @@ public static class UiRenderer
         var region = clip;
         if (s_scissor)
         {
-            Raylib.EndScissorMode();
+            EndScissor();
             var x0 = MathF.Max(clip.X, s_scissorPx.X);
             var y0 = MathF.Max(clip.Y, s_scissorPx.Y);
             var x1 = MathF.Min(clip.X + clip.Width, s_scissorPx.X + s_scissorPx.Width);
@@ -358,7 +369,7 @@ public static class UiRenderer
         }
         BeginScissor(region);
         IconPainter.Draw(icon, box, size, c);
-        Raylib.EndScissorMode();
+        EndScissor();
         if (s_scissor) BeginScissor(s_scissorPx);
     }
 

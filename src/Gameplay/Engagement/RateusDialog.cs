@@ -25,14 +25,30 @@ public class RateusDialog : Behaviour
     protected override void OnEnable()
     {
         SetStarTweensAutoKill(true);
-        ShowHideStars(starsArray.Length);
-        thanksButton.OrNull()?.SetActive(false);
-        reviewButton.OrNull()?.SetActive(true);
+        ShowAllStars();
     }
 
     protected override void OnDisable() => SetStarTweensAutoKill(false);
 
-    public void SetActive(bool isActive) => panel.OrNull()?.SetActive(isActive);
+    /// <summary>
+    /// Shows or hides <see cref="panel"/>. The dialog's own object stays shown so the dialog is
+    /// registered before it first opens; every opening starts, as an enabling does, from all stars.
+    /// </summary>
+    public void SetActive(bool isActive)
+    {
+        if (isActive && panel.OrNull() is { ActiveSelf: false }) ShowAllStars();
+        panel.OrNull()?.SetActive(isActive);
+    }
+
+    /// <summary>True while the dialog shows.</summary>
+    public bool IsShown => panel.OrNull() is { ActiveInHierarchy: true };
+
+    private void ShowAllStars()
+    {
+        ShowHideStars(starsArray.Length);
+        thanksButton.OrNull()?.SetActive(false);
+        reviewButton.OrNull()?.SetActive(true);
+    }
 
     public void ShowHideStars(int index)
     {

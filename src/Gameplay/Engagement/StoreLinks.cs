@@ -19,8 +19,8 @@ public static class StoreLinks
     /// <summary>True when a privacy-policy page can be opened (an http or https address is configured).</summary>
     public static bool HasPrivacyPolicy => WebAddress.TryParse(PrivacyPolicyAddress, out _);
 
-    /// <summary>Opens the game's page in the store.</summary>
-    public static void rateUsLink() => Open(RateUsAddress, "rate-us");
+    /// <summary>Opens the game's page in the store; false when no page could be opened.</summary>
+    public static bool rateUsLink() => Open(RateUsAddress, "rate-us");
 
     /// <summary>Opens the maker's list of games.</summary>
     public static void moreAppsLink() => Open(MoreAppsAddress, "more-apps");

@@ -10,6 +10,9 @@ public partial class BikeData : Behaviour
     {
         public string bikeId = "";
         public int bikePrice;
+
+        /// <summary>The bike's name, for offers.</summary>
+        public string bikeName = "";
     }
 
     public static BikeData? instance;

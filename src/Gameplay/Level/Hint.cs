@@ -135,7 +135,7 @@ public partial class Hint : Behaviour
         if (thisRenderer.OrNull() is { } r) r.Enabled = false;
         finishPoint.OrNull()?.Play();
         GameConstants.levelCompleted = true;
-        LocalAchievements.instance.OrNull()?.UnlockAchievement(GameConstants.GetUnlockedLevels().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        AchievementReports.LevelFinished();
         blocker.OrNull()?.SetActive(false);
         // The success, the coins picked up on the way and what the result will pay are stored in
         // one save, so a kill before the result panel can still be settled on the next start.

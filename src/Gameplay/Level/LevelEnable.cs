@@ -48,6 +48,20 @@ public class LevelEnable : Behaviour
         }
         totalLevelCount = LevelParentObj.OrNull()?.ChildCount ?? 0;
         Levels = new GameObject?[totalLevelCount];
+        Game.Physics.IgnoreLayerCollision(0, IgnoredLayer, true);
+
+        // The chosen level wakes with the scene, after the bike, so the load builds its colliders' shapes
+        // (in the same order as ever) and the first step of the ride has none left to build.
+        lvl = ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), Levels.Length);
+        if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING) levelNo = lvl;
+        if (LevelParentObj.OrNull() is { } parent)
+        {
+            for (var i = 0; i < parent.ChildCount && i < Levels.Length; i++)
+            {
+                Levels[i] = parent.GetChild(i).GameObject;
+                Levels[i]!.SetActive(i == lvl);
+            }
+        }
     }
 
     protected override void Start()
@@ -57,21 +71,7 @@ public class LevelEnable : Behaviour
             Analytics.LogEvent("Game_Started");
             Analytics.LogEvent(GameConstants.selectedRegion + "Audiance");
         }
-        Game.Physics.IgnoreLayerCollision(0, IgnoredLayer, true);
         GameConstants.Reset();
-
-        if (LevelParentObj.OrNull() is { } parent)
-        {
-            for (var i = 0; i < parent.ChildCount && i < Levels.Length; i++)
-            {
-                Levels[i] = parent.GetChild(i).GameObject;
-                Levels[i]!.SetActive(false);
-            }
-        }
-
-        lvl = ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), Levels.Length);
-        if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING) levelNo = lvl;
-        if (lvl < Levels.Length) Levels[lvl].OrNull()?.SetActive(true);
         StartCoroutine(LoadScene());
     }
 
@@ -116,8 +116,9 @@ public class LevelEnable : Behaviour
         }
 
         var training = GameConstants.selectedRegion == GameConstants.RegionEnum.TRAINING;
-        var s = training ? 5 : PlayerPrefs.GetInt(PrefKeys.Bicycle, 0);
         var specs = bikeDataAsset?.bikeSpecs ?? [];
+        // The handling of the bike that rides: a stored choice that is not an owned bike of the table rides bike 1.
+        var s = training ? 5 : RiddenBike.StoredIndex(specs.Length);
         var setting = bike.bikeSetting;
         if (s >= 0 && s < specs.Length)
         {

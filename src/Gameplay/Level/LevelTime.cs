@@ -3,6 +3,8 @@ using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.UI;
 
+using VavozIvav.Gameplay.Garage;
+
 namespace VavozIvav.Gameplay.Level;
 
 /// <summary>
@@ -99,6 +101,8 @@ public class LevelTime : Behaviour
 
     private GameObject? BikeObject()
     {
+        // The bike that rides, wherever it sits among the bikes.
+        if (ChooseBikeManager.instance.OrNull()?.player.OrNull() is { } ridden) return ridden.GameObject;
         var parent = bikesParent.OrNull();
         if (parent is null) return null;
         var index = PlayerPrefs.GetInt(PrefKeys.Bicycle, 0);

@@ -15,7 +15,7 @@ public class Transition : Behaviour
     /// Whether the analytics service is ready. It counts as not ready until the service reports
     /// readiness here, so the continue button stays.
     /// </summary>
-    internal static Func<bool> AnalyticsReady { get; set; } = static () => false;
+    internal static Func<bool> AnalyticsReady { get; set; } = static () => FbAnalytics.IsReady;
 
     /// <summary>The remote switch "ContinueBtn".</summary>
     internal static Func<bool> ContinueBtnSwitch { get; set; } = static () => RemoteValues.Instance.ContinueBtn;

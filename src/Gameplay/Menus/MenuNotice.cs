@@ -6,8 +6,6 @@ namespace VavozIvav.Gameplay.Menus;
 /// <summary>A short line at the bottom of the menu that fades after a few seconds ("coming soon", "locked").</summary>
 public class MenuNotice : Behaviour
 {
-    public const string GarageComingSoon = "The garage opens in a coming update: more bikes and paint jobs.";
-
     /// <summary>The text saying a region's levels are not built yet.</summary>
     public static string RegionComingSoon(int region) => $"Region {region} is coming soon: its levels are still being built.";
 

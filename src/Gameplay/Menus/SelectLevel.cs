@@ -36,6 +36,9 @@ public partial class SelectLevel : Behaviour
     public Sprite?[] spritsForDeathRace = [];
     public Sprite?[] normalSprits = [];
 
+    /// <summary>Artwork per region (entry r − 1 for region r); a region with a set shows its own pictures.</summary>
+    public Sprite?[][] spritsPerRegion = [];
+
     public Text? objectiveText;
     public GameObject? lockDialouge;
 
@@ -79,7 +82,8 @@ public partial class SelectLevel : Behaviour
 
     protected override void OnEnable()
     {
-        var dozidIver = PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0) == 2;
+        var current = PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0);
+        var dozidIver = current == 2;
         var n = System.Math.Min(spritsForDeathRace.Length, System.Math.Min(normalSprits.Length, DeathLevels.Length));
         for (var i = 0; i < n; i++)
         {
@@ -90,6 +94,8 @@ public partial class SelectLevel : Behaviour
                 Debug.Log("sprits change");
             }
             else image.Sprite = normalSprits[i];
+            if (current >= 1 && current <= spritsPerRegion.Length && i < spritsPerRegion[current - 1].Length)
+                image.Sprite = spritsPerRegion[current - 1][i];
         }
         // The region may have changed since the panel was last open: its buttons and highlight follow at once.
         if (locksPerLevelButton.Count > 0)

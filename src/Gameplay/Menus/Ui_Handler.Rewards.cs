@@ -76,18 +76,11 @@ public partial class Ui_Handler
         CHECK = 0;
         mm.OrNull()?.SetActive(false);
         bikeSelection.OrNull()?.SetActive(true);
-        if (SelectBicycle.Instance.OrNull() is { } garage)
-        {
-            for (var i = 0; i < indexOfUnlockedBike - 1; i++) garage.OnRightArrowClicked();
-            garage.selected.OrNull()?.SetActive(true);
-            garage.buyButton.OrNull()?.SetActive(false);
-            garage.selectButton.OrNull()?.SetActive(false);
-            PlayerPrefs.SetInt(PrefKeys.Bicycle, garage.currentIndex);
-            PlayerPrefs.Save();
-        }
+        // The garage goes straight to the won bike (wherever it was), and only an owned bike becomes the ridden one.
+        GameConstants.SetNewBikeUnlocked(indexOfUnlockedBike - 1);
+        if (SelectBicycle.Instance.OrNull() is { Started: true } garage) garage.PresentWonBike(indexOfUnlockedBike - 1);
         nextButtonReverse.OrNull()?.SetActive(true);
         newBike.OrNull()?.SetActive(true);
-        GameConstants.newBikeBought = true;
     }
 
     /// <summary>Leaves the presentation of a won bike for the level selection.</summary>
@@ -123,7 +116,11 @@ public partial class Ui_Handler
         Game.Quit();
     }
 
-    public void OnAchievementButtonClicked() => Debug.Log("The achievements list is not part of this build yet.");
+    public void OnAchievementButtonClicked()
+    {
+        if (LocalAchievements.instance.OrNull() is { } achievements) achievements.OnAchievementButtonClicked();
+        else Debug.LogWarning("The achievements button found no achievements list.");
+    }
 
     public void OnLeaderBoardClicked() => PlayGamesScript.ShowLeaderboardUI();
 
@@ -154,9 +151,6 @@ public partial class Ui_Handler
         ScreenOverMenu = false;
         Debug.LogWarning("The further settings button found no settings screen.");
     }
-
-    /// <summary>The main panel's garage button, while the garage is still to come.</summary>
-    public void OpenGarage() => MenuNotice.ShowIn(Game, MenuNotice.GarageComingSoon);
 
     /// <summary>A region button whose levels are not built yet.</summary>
     public void RegionComingSoon(int regionIndex) =>

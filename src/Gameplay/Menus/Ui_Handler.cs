@@ -118,6 +118,12 @@ public partial class Ui_Handler : Behaviour
 
         Game.Time.TimeScale = 1f;
         Debug.Log("Main menu open.");
+        // A bike won or bought on the result screen is shown in the garage on the way back.
+        if (GameConstants.newBikeBought)
+        {
+            indexOfUnlockedBike = GameConstants.NEW_BIKE_INDEX + 1;
+            OnNextFromReward();
+        }
     }
 
     protected override void Update() => VirtualCurrency.instance.OrNull()?.UpdateVirtualCurrencyText();
@@ -214,13 +220,32 @@ public partial class Ui_Handler : Behaviour
         mm.OrNull()?.SetActive(false);
     }
 
-    /// <summary>Back from the bike garage: to the level selection, or in training to the mode choice.</summary>
+    /// <summary>Back from the bike garage: to the main panel when it was opened there, else to the level selection, or in training to the mode choice.</summary>
     public void BackFromGarage()
     {
         bikeSelection.OrNull()?.SetActive(false);
+        if (garageFromMain)
+        {
+            garageFromMain = false;
+            mm.OrNull()?.SetActive(true);
+            return;
+        }
         var training = GameConstants.selectedRegion == GameConstants.RegionEnum.TRAINING;
         (training ? modeSelection : levelSelection).OrNull()?.SetActive(true);
     }
+
+    private bool garageFromMain;
+
+    /// <summary>The main panel's garage button: the garage opens over the menu; Ride then starts the highlighted level of the region.</summary>
+    public void OpenGarage()
+    {
+        garageFromMain = true;
+        mm.OrNull()?.SetActive(false);
+        bikeSelection.OrNull()?.SetActive(true);
+    }
+
+    /// <summary>The garage's paint shop button: the colour garage scene.</summary>
+    public void OpenColourGarage() => Game.Scenes.LoadScene(Garage.New_Bike_Selection.SceneName);
 
     /// <summary>Shows the stored name and picture on the menu's profile label.</summary>
     public void UpdateProfile(string ProfilePic, string Name)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using VavozIvav.Gameplay.Garage;
 using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.Services;
@@ -176,26 +177,44 @@ public partial class GameOver
             text.Value = "Bike Unlocked";
     }
 
+    /// <summary>The offer's buy button: buys the offered bike once, when the balance pays it, and rides it from now on.</summary>
     public void OnBuyButtonClicked()
     {
         if (bikeNumber <= 0) return;
         var prices = BikeData.instance.OrNull()?.bikeData ?? [];
         if (bikeNumber >= prices.Length) return;
         var entry = prices[bikeNumber];
-        if (VirtualCurrency.instance.OrNull() is not { } wallet || wallet.GetCurrency() < entry.bikePrice) return;
-        wallet.SpendCurrency(entry.bikePrice);
-        PlayerPrefs.SetInt(entry.bikeId, 1);
-        PlayerPrefs.SetInt(PrefKeys.Bicycle, bikeNumber);
-        PlayerPrefs.Save();
-        SetNewBikeUnlocked(bikeNumber);
-        if (NewBikeAvailableBuyPanel.instance.OrNull() is { } offer)
+        var offer = NewBikeAvailableBuyPanel.instance.OrNull();
+        switch (BikeShop.TryBuy(entry.bikeId, entry.bikePrice, "Offered bike " + (bikeNumber + 1).ToString(CultureInfo.InvariantCulture)))
         {
-            offer.panelUI2.OrNull()?.SetActive(true);
-            offer.panelUI.OrNull()?.SetActive(false);
+            case BuyOutcome.Bought:
+                PlayerPrefs.SetInt(PrefKeys.Bicycle, bikeNumber);
+                PlayerPrefs.Save();
+                SetNewBikeUnlocked(bikeNumber);
+                if (offer is not null)
+                {
+                    offer.panelUI2.OrNull()?.SetActive(true);
+                    offer.panelUI.OrNull()?.SetActive(false);
+                }
+                if (coinsBuy.OrNull() is { } balance) balance.Value = BikeShop.Balance().ToString(CultureInfo.InvariantCulture);
+                break;
+            case BuyOutcome.TooFewCoins:
+                offer?.Say(NewBikeAvailableBuyPanel.TooFewCoins);
+                break;
         }
     }
 
-    public int CalculateWhichBikeToBuy() => 0;
+    /// <summary>The bike the result screen offers: the first of the price list not owned yet and sold for coins; 0 when there is none.</summary>
+    public int CalculateWhichBikeToBuy()
+    {
+        var prices = BikeData.instance.OrNull()?.bikeData ?? [];
+        for (var i = 1; i < prices.Length; i++)
+            if (prices[i].bikePrice > 0 && !BikeShop.Owns(prices[i].bikeId)) return i;
+        return 0;
+    }
+
+    /// <summary>The catalogue index the result screen offers (0: none).</summary>
+    public int OfferedBike => bikeNumber;
 
     public void ShowBikeWithCharacter(int index)
     {

@@ -200,6 +200,7 @@ public partial class GameOver : Behaviour
         PlayerPrefs.Save();
         PlayGamesScript.AddScoreToLeaderboard("1", PlayerPrefs.GetInt(PrefKeys.Score, 0));
         PlayerPrefs.Save();
+        if (!doubled) AchievementReports.ResultShown(a, total, StarsShown, levelCoin);
     }
 
     public void SetDialog1Active(bool isActive)
@@ -285,9 +286,12 @@ public partial class GameOver : Behaviour
     public void reviewyes()
     {
         Game.Time.TimeScale = 1f;
-        StoreLinks.rateUsLink();
-        PlayerPrefs.SetString(PrefKeys.RateUs, "rated");
-        PlayerPrefs.Save();
+        // Only a page that opened is a rating: without a store address the player is asked again later.
+        if (StoreLinks.rateUsLink())
+        {
+            PlayerPrefs.SetString(PrefKeys.RateUs, PrefKeys.Rated);
+            PlayerPrefs.Save();
+        }
         RateusDialog.instance.OrNull()?.SetActive(false);
     }
 
@@ -299,8 +303,10 @@ public partial class GameOver : Behaviour
 
     public void reviewno() => noThanks();
 
+    /// <summary>The feedback answer: the store page, where a low rating can say what was wrong; time runs again as after every answer.</summary>
     public void reviewfeedback()
     {
+        Game.Time.TimeScale = 1f;
         RateusDialog.instance.OrNull()?.SetActive(false);
         StoreLinks.rateUsLink();
     }

@@ -16,11 +16,14 @@ public class NewLevelFlow : Behaviour
     public Button? Next;
     public Button? Home;
 
+    /// <summary>Raised when the 9 s run out and Next is pressed for the player (the doubled-coins offer lapsed).</summary>
+    public GameEvent onTimeUp = new();
+
     protected override void Start()
     {
         PlayerPrefs.SetInt(PrefKeys.MenuFirstTime, 2);
         if (_btns.OrNull() is { } buttons) buttons.Transform.LocalScale = Vector3.Zero;
-        Invoke(nameof(ShowNextScene), 9f);
+        Invoke(nameof(TimeUp), 9f);
         PlayerPrefs.SetInt(PrefKeys.Session, PlayerPrefs.GetInt(PrefKeys.Session, 0) + 1);
         if (Game.FindObjectOfType<GameOver>(includeInactive: true) is { } result)
             result.StartCoroutine(result.CalculateTotalScore(result.levelCoin));
@@ -38,6 +41,12 @@ public class NewLevelFlow : Behaviour
     }
 
     public void ShowNextScene() => Next.OrNull()?.OnClick.Invoke();
+
+    private void TimeUp()
+    {
+        onTimeUp.Invoke();
+        ShowNextScene();
+    }
 
     public void GoBackToMenu() => Home.OrNull()?.OnClick.Invoke();
 

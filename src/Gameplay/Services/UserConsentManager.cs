@@ -111,6 +111,7 @@ public class UserConsentManager : Behaviour
 
     private static void InitialiseAds(bool agree)
     {
+        FbAnalytics.SetConsent(agree);
         if (AdsManagerWrapper.Instance.OrNull() is { } ads) ads.initialize(agree);
         else Debug.LogWarning("No ad gateway in this scene; the consent answer is stored for the next one.");
     }

@@ -63,6 +63,7 @@ public static class PrefKeys
 
     // Engagement and services
     public const string RateUs = "rateUs";
+    public const string Rated = "rated";
     public const string UserConsent = "userConsent";
     public const string TermsShown = "TermsShown";
     public const string LastDateTime6 = "LastDateTime6";

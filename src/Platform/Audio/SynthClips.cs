@@ -30,6 +30,9 @@ public static partial class SynthClips
         ("Hit", MakeHit),
         ("MenuMusic", MakeMenuMusic),
         ("GameplayMusic", MakeGameplayMusic),
+        ("WasteMusic", MakeWasteMusic),
+        ("IceMusic", MakeIceMusic),
+        ("SpaceMusic", MakeSpaceMusic),
     ];
 
     private static readonly Dictionary<string, Lazy<AudioClip>> s_cache = BuildCache();
@@ -39,7 +42,7 @@ public static partial class SynthClips
 
     /// <summary>Names of the clips made to loop seamlessly.</summary>
     public static IReadOnlyList<string> LoopNames { get; } =
-        ["EngineIdle", "EngineLow", "EngineHigh", "Nitro", "Skid", "RollingDust", "MenuMusic", "GameplayMusic"];
+        ["EngineIdle", "EngineLow", "EngineHigh", "Nitro", "Skid", "RollingDust", "MenuMusic", "GameplayMusic", "WasteMusic", "IceMusic", "SpaceMusic"];
 
     /// <summary>The clip of this name, generated on first use and cached (safe from any thread).</summary>
     public static AudioClip Get(string name) =>

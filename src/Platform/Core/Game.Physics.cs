@@ -8,4 +8,7 @@ public sealed partial class Game
 
     /// <summary>Rigid bodies, colliders, triggers, layers, casts and gravity; steps once per fixed step.</summary>
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    /// <summary>Builds the shapes of colliders added since the last step (a scene with no physics has none).</summary>
+    internal void BuildPendingShapes() => _physics?.SyncTransforms();
 }

@@ -1,3 +1,4 @@
+using VavozIvav.Platform.Analytics;
 using VavozIvav.Platform.Logging;
 using VavozIvav.Platform.Storage;
 
@@ -21,6 +22,9 @@ public sealed class GameSetup
     public required PrefsStore Prefs { get; init; }
 
     public SaveGameStore? SaveGames { get; init; }
+
+    /// <summary>Where analytics events go; none means they are never sent.</summary>
+    public IAnalyticsService? Analytics { get; init; }
 
     /// <summary>Folder for the game's own files (logs, event log, pictures).</summary>
     public string? DataFolder { get; init; }

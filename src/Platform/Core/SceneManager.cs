@@ -125,6 +125,8 @@ public sealed class SceneManager
         try { Catalog.BuilderAt(index)(_game); }
         catch (Exception e) { _game.ReportException(null, $"building scene {scene.Name}", e); }
         finally { lifecycle.EndBatch(); }
+        // The new scene's colliders get their solver shapes with the load, not on the first step after it.
+        _game.BuildPendingShapes();
         _game.Time.LevelLoadTime = _game.Time.TimeAsDouble;
         SceneLoaded?.Invoke(scene);
     }

@@ -1,3 +1,4 @@
+using VavozIvav.Platform.Analytics;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Logging;
 using VavozIvav.Platform.Settings;
@@ -7,7 +8,7 @@ namespace VavozIvav.Platform.Hosting;
 
 /// <summary>
 /// Puts a game together from a data folder: log (the data folder's "game.log", alerts on standard
-/// error), stores, clocks, and the stored engine settings applied. The stores' complaints are alerts:
+/// error), stores, the local analytics service, clocks, and the stored engine settings applied. The stores' complaints are alerts:
 /// each one means progress at stake.
 /// </summary>
 public static class GameFactory
@@ -23,6 +24,7 @@ public static class GameFactory
             Log = log,
             Prefs = new PrefsStore(dataFolder, storeLog),
             SaveGames = new SaveGameStore(dataFolder, storeLog),
+            Analytics = new LocalAnalyticsService(dataFolder, wallClock, log),
             DataFolder = dataFolder,
             WallClock = wallClock,
             Seed = seed,

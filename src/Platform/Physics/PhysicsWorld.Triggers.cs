@@ -44,17 +44,8 @@ public sealed partial class PhysicsWorld
             var box = TriggerBox(s, ori, pos);
             var stamp = ++_triggerStamp;
 
-            _treeHits.Clear();
-            _world.DynamicTree.Query(_treeHits, box);
-            foreach (var proxy in _treeHits)
-            {
-                if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) continue;
-                var other = owned.Collider;
-                if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, shape.RigidBody)) continue;
-                if (!Overlaps(s, ori, pos, shape)) continue;
-                other.state.queryStamp = stamp;
-                _nextInside.Add(new TriggerPair(trigger, other));
-            }
+            if (triggerBody is null) OverlapBodies(trigger, s, ori, pos, box, stamp);
+            else OverlapTree(trigger, triggerBody, s, ori, pos, box, stamp);
 
             foreach (var b in _bodies)
             {
@@ -80,6 +71,52 @@ public sealed partial class PhysicsWorld
         _nextInside.Sort();
         DiffTriggerSets();
         (_inside, _nextInside) = (_nextInside, _inside);
+    }
+
+    /// <summary>
+    /// A trigger standing still sees only colliders on bodies, and a level has a handful of bodies but
+    /// thousands of static shapes in the tree: test the bodies' shapes directly.
+    /// </summary>
+    private void OverlapBodies(Collider trigger, ColliderState s, in JQuaternion ori, in JVector pos, in JBoundingBox box, int stamp)
+    {
+        // A hair wider than the volume: the narrow phase decides, the boxes only spare it the far shapes.
+        var near = new JBoundingBox(box.Min - NearMargin, box.Max + NearMargin);
+        foreach (var b in _bodies)
+        {
+            if (b.state.body is not { } body) continue;
+            var bodyOri = body.Orientation;
+            var bodyPos = body.Position;
+            foreach (var other in b.state.colliders)
+            {
+                if (other.state.queryStamp == stamp || !Sees(trigger, null, other, body)) continue;
+                foreach (var shape in other.state.shapes)
+                {
+                    shape.CalculateBoundingBox(bodyOri, bodyPos, out var shapeBox);
+                    if (JBoundingBox.Disjoint(shapeBox, near) || !Overlaps(s, ori, pos, shape)) continue;
+                    other.state.queryStamp = stamp;
+                    _nextInside.Add(new TriggerPair(trigger, other));
+                    break;
+                }
+            }
+        }
+    }
+
+    private static readonly JVector NearMargin = new(1e-3f, 1e-3f, 1e-3f);
+
+    /// <summary>A trigger riding on a body also sees static colliders: ask the tree what overlaps it.</summary>
+    private void OverlapTree(Collider trigger, Rigidbody triggerBody, ColliderState s, in JQuaternion ori, in JVector pos, in JBoundingBox box, int stamp)
+    {
+        _treeHits.Clear();
+        _world.DynamicTree.Query(_treeHits, box);
+        foreach (var proxy in _treeHits)
+        {
+            if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) continue;
+            var other = owned.Collider;
+            if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, shape.RigidBody)) continue;
+            if (!Overlaps(s, ori, pos, shape)) continue;
+            other.state.queryStamp = stamp;
+            _nextInside.Add(new TriggerPair(trigger, other));
+        }
     }
 
     private static JBoundingBox TriggerBox(ColliderState s, in JQuaternion ori, in JVector pos)

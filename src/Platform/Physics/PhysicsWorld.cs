@@ -69,11 +69,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The solver's own world (benchmarks compare a bare copy of it against the game's step).</summary>
+    internal World Solver => _world;
+
     /// <summary>Whether casts and overlaps report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Enabled rigid bodies.</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders added, changed or removed whose solver shapes the next step (or cast) still has to build.</summary>
+    public int PendingColliderCount => _dirty.Count;
 
     /// <summary>Bodies awake now.</summary>
     public int AwakeBodyCount

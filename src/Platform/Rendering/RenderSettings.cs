@@ -26,6 +26,12 @@ public sealed class RenderSettings
     public float starDensity = 0.5f;
 
     /// <summary>Glowing grid lines on the plane far below the track, fading into the fog.</summary>
+    /// <summary>What stands on the far horizon: none, a lit city, jagged peaks or flat-topped mesas.</summary>
+    public SkylineStyle skyline = SkylineStyle.City;
+
+    /// <summary>Colour of a soft nebula band across the sky; black for none.</summary>
+    public Color nebulaColor = Color.Black;
+
     public bool horizonGrid = true;
 
     public Color horizonGridColor = new(0f, 0.9f, 1f);
@@ -46,4 +52,13 @@ public sealed class RenderSettings
     public float exposure = 1.1f;
 
     public RenderSettings Clone() => (RenderSettings)MemberwiseClone();
+}
+
+/// <summary>The far horizon's silhouette.</summary>
+public enum SkylineStyle
+{
+    None,
+    City,
+    Peaks,
+    Mesas,
 }

@@ -65,6 +65,32 @@ public class KeyboardRiderPartsTests
         Assert.Throws<ArgumentOutOfRangeException>(() => hand.Want(Key.W, true, 2f));
     }
 
+    /// <summary>
+    /// The foot's key for the speed wanted, the speed and what it already holds. Up and a brake are
+    /// never traded in a bend for a speed in between (that drove the bike faster into hairpins): a held
+    /// key stays until the speed is past what it was pressed for.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, 15f, true, false, null, Key.UpArrow)]       // below: throttle
+    [InlineData(20f, 25f, true, false, null, Key.DownArrow)]     // above on a straight: both wheels
+    [InlineData(20f, 22f, true, true, null, Key.Space)]          // a little above in a bend: the rear only
+    [InlineData(20f, 26f, true, true, null, Key.DownArrow)]      // far above in a bend: both after all
+    [InlineData(20f, 20.5f, true, true, Key.Space, Key.Space)]   // in between: keep braking
+    [InlineData(20f, 20.5f, true, true, Key.UpArrow, Key.UpArrow)] // in between: keep the throttle
+    [InlineData(20f, 21f, true, true, Key.DownArrow, Key.Space)] // bars turned while braking hard: ease to the rear
+    [InlineData(20f, 19.9f, true, true, Key.Space, Key.UpArrow)] // back under: throttle again
+    [InlineData(20f, 30f, false, false, null, Key.UpArrow)]      // in the air or touching down: never a brake
+    [InlineData(0f, 5f, true, false, null, Key.DownArrow)]       // the end: stop
+    [InlineData(0f, 1f, true, false, null, null)]                // stopped: nothing
+    public void The_foot_holds_one_key_until_the_speed_is_past_what_it_was_pressed_for(
+        float target, float speed, bool grounded, bool steering, Key? held, Key? expected)
+    {
+        using var test = new TestGame().Started();
+        var hand = new KeyHand(test.Game.Input.Feed);
+        if (held is { } k) hand.Want(k, true, 1f);
+        Assert.Equal(expected, KeyboardRider.FootFor(target, speed, grounded, steering, hand));
+    }
+
     /// <summary>Held or not, frame by frame, as a hand following the train would (no shortest press here).</summary>
     private static (float HeldShare, float MovedMean, int Reversals, int Neither) Run(PulseTrain train, Func<float, float> wanted, float seconds, bool neither = true)
     {

@@ -58,7 +58,7 @@ public class LevelFormatTests
         { "a number given as text", r => r["health"] = "ten", "$.health", "must be a number" },
         { "a misspelt field", r => LevelFileFixture.Piece(r, 1)["radious"] = 40, "$.track.pieces[1].radious", "is not a known field" },
         { "a field that does not apply to the piece", r => LevelFileFixture.Piece(r, 0)["bank"] = 10, "$.track.pieces[0].bank", "is not a known field" },
-        { "an unknown piece type", r => LevelFileFixture.Piece(r, 2)["type"] = "loop", "$.track.pieces[2].type", "is not a piece type" },
+        { "an unknown piece type", r => LevelFileFixture.Piece(r, 2)["type"] = "spiral", "$.track.pieces[2].type", "is not a piece type" },
         { "a curve tighter than the limit", r => LevelFileFixture.Piece(r, 1)["radius"] = 5, "$.track.pieces[1].radius", "must be from 12" },
         { "time marks that fall", r => r["timeMarks"] = new JsonArray(60, 50, 90), "$.timeMarks", "must rise" },
         { "a third mark faster than top speed", r => r["timeMarks"] = new JsonArray(5, 10, 15), "$.timeMarks[2]", "shorter than the fastest possible ride" },
@@ -97,6 +97,19 @@ public class LevelFormatTests
         { "a slalom row past the end of the track", r => r["slalom"] = Slalom(6, 100, count: 3), "$.slalom[0]", "runs past the end" },
         { "a coin inside a slalom fence", r => r["slalom"] = Slalom(0, 58, count: 2), "$.coins[0]", "inside gate 0" },
         { "a slalom side that is neither", r => r["slalom"] = Slalom(0, 90, side: "middle"), "$.slalom[0].side", "must be \"left\" or \"right\"" },
+        { "a boosted jump with no pad before it", r => LevelFileFixture.Piece(r, 3)["boosted"] = true, "$.track.pieces[3].boosted", "needs a boost pad 50-150 m before its lip" },
+        { "a boosted jump whose landing is too short for the boosted flight", r => { LevelFileFixture.Piece(r, 3)["boosted"] = true; r["boostPads"]![0]!["offset"] = 0; r["boostPads"]![0]!["at"] = 30; }, "$.track.pieces[4].length", "boosted from the pad 106 m before the lip" },
+        { "a gap too long even for the boost", r => { LevelFileFixture.Piece(r, 3)["boosted"] = true; LevelFileFixture.Piece(r, 3)["gap"] = 58; r["boostPads"]![0]!["offset"] = 0; r["boostPads"]![0]!["at"] = 60; }, "$.track.pieces[3].gap", "boosted from the pad 76 m before the lip the jump reaches only" },
+        { "a loop that comes down on its own way in", r => Stunt(r, Obj("loop", ("radius", 12), ("shift", 10))), "$.track.pieces[1].shift", "to the side of its entry" },
+        { "a loop tighter than its road is wide", r => Stunt(r, Obj("loop", ("radius", 9), ("shift", 20), ("width", 11))), "$.track.pieces[1].radius", "tighter than its 11 m width" },
+        { "a loop met out of a bend", r => r["track"]!["pieces"] = new JsonArray(Obj("straight", ("length", 200)), Obj("curve", ("angle", 40), ("radius", 80)), Obj("loop", ("radius", 12), ("shift", 20)), Obj("straight", ("length", 200))), "$.track.pieces[2]", "straight of at least 40 m before it" },
+        { "a loop that comes down onto a jump", r => r["track"]!["pieces"] = new JsonArray(Obj("straight", ("length", 200)), Obj("loop", ("radius", 12), ("shift", 20)), Obj("ramp", ("length", 16), ("rise", 2.5), ("gap", 12), ("drop", 1)), Obj("landing", ("length", 60))), "$.track.pieces[1]", "must come down onto road" },
+        { "a loop that comes down onto a climb", r => r["track"]!["pieces"] = new JsonArray(Obj("straight", ("length", 200)), Obj("loop", ("radius", 12), ("shift", 20)), Obj("straight", ("length", 200), ("climb", 8))), "$.track.pieces[2].climb", "must run level" },
+        { "a loop bigger than the limit", r => Stunt(r, Obj("loop", ("radius", 30), ("shift", 20))), "$.track.pieces[1].radius", "must be from 8 to 25" },
+        { "a half-pipe whose sides rise above half its width", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("halfPipe", ("length", 120), ("depth", 5.5), ("width", 10))), "$.track.pieces[2].depth", "at most half its floor's width" },
+        { "a half-pipe too short for its sides to rise", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("halfPipe", ("length", 22))), "$.track.pieces[2].length", "at least 26 m long" },
+        { "a beam straight off a landing", r => LevelFileFixture.Piece(r, 5).ReplaceWith(Obj("beam", ("length", 60), ("width", 2.5))), "$.track.pieces[5]", "straight of at least 30 m before it" },
+        { "a beam as wide as a bridge", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("beam", ("length", 60), ("width", 4))), "$.track.pieces[2].width", "must be from 2 to 3" },
         {
             "a track that runs into itself",
             r => r["track"]!["pieces"] = new JsonArray(
@@ -186,6 +199,31 @@ public class LevelFormatTests
         Assert.True(result.Ok, result.Describe());
         var wall = result.Level!.Track.Pieces[2];
         Assert.Equal((PieceKind.Wall, 120f, 40f, 12f), (wall.Kind, wall.Length, wall.Gap, wall.Height));
+    }
+
+    [Fact]
+    public void A_boosted_jump_spans_a_gap_that_no_unboosted_jump_clears()
+    {
+        void Long(JsonObject r, bool boosted)
+        {
+            LevelFileFixture.Piece(r, 3)["gap"] = 34;
+            LevelFileFixture.Piece(r, 3)["boosted"] = boosted;
+            LevelFileFixture.Piece(r, 4)["length"] = 120;
+            r["boostPads"]![0]!["offset"] = 0;
+            r["boostPads"]![0]!["at"] = 30;
+        }
+        var plain = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.With(r => Long(r, false)));
+        Assert.Contains(plain.Faults, f => f.Place == "$.track.pieces[3].gap" && f.Message.Contains("make it a boosted jump", StringComparison.Ordinal));
+        var boosted = LevelFiles.Load(LevelFileFixture.Name, LevelFileFixture.With(r => Long(r, true)));
+        Assert.True(boosted.Ok, boosted.Describe());
+    }
+
+    /// <summary>A short track of a straight, <paramref name="stunt"/> and a straight home, the fixture's places moved onto it.</summary>
+    private static void Stunt(JsonObject r, JsonObject stunt)
+    {
+        r["track"]!["pieces"] = new JsonArray(Obj("straight", ("length", 200)), stunt, Obj("straight", ("length", 300)));
+        r.Remove("hints");
+        r["checkpoints"]![0]!["piece"] = 2;
     }
 
     private static JsonObject Obj(string type, params (string Key, double Value)[] fields)

@@ -46,6 +46,12 @@ public sealed class RegionSceneTests : IDisposable
     public void The_region_levels_stand_in_order_under_the_loader_and_only_the_chosen_one_is_on()
     {
         var test = Start(4);
+        // The load builds the chosen level alone, its colliders' shapes with it; the others hold their places empty.
+        Assert.Equal(0, test.Game.Physics.PendingColliderCount);
+        var parent = test.Game.Find("Levels")!.Transform;
+        Assert.Equal(13, parent.ChildCount);
+        for (var i = 0; i < 13; i++)
+            Assert.Equal(i == 3, parent.GetChild(i).ChildCount > 0);
         Seconds(test, 1.5f);
         var loader = LevelEnable.instance!;
         Assert.Equal(13, loader.Levels.Length);

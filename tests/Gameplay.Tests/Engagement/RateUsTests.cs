@@ -1,4 +1,6 @@
 using VavozIvav.Gameplay.Engagement;
+using VavozIvav.Gameplay.Results;
+using VavozIvav.Gameplay.State;
 using VavozIvav.Gameplay.Tests.Support;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.UI;
@@ -61,4 +63,52 @@ public class RateUsTests
         Assert.Equal(opened, seen.Count == 1);
         StoreLinks.RateUsAddress = "";
     }
+
+    [Theory]
+    // answer, store address set, page opened, "rateUs" afterwards
+    [InlineData(nameof(GameOver.reviewyes), true, true, "rated")]
+    [InlineData(nameof(GameOver.reviewyes), false, false, "")]
+    [InlineData(nameof(GameOver.reviewfeedback), true, true, "")]
+    [InlineData(nameof(GameOver.reviewno), true, false, "")]
+    [InlineData(nameof(GameOver.noThanks), true, false, "")]
+    public void Every_answer_closes_the_dialog_and_restarts_time_and_only_an_opened_page_counts_as_rated(string answer, bool address, bool opened, string stored)
+    {
+        GameOver result = null!;
+        GameObject panel = null!;
+        using var test = GameplayGame.Start(g =>
+        {
+            RateusDialog.instance = null;
+            var go = g.CreateObject("RateUs");
+            panel = go.AddChild("Panel");
+            go.AddComponent<RateusDialog>().panel = panel;
+            result = g.CreateObject("Result").AddComponent<GameOver>();
+        });
+        var seen = new List<string>();
+        test.Game.UrlOpenRequested += seen.Add;
+        StoreLinks.RateUsAddress = address ? "https://example.org/store/vavoz" : "";
+        try
+        {
+            RateusDialog.instance!.SetActive(true);
+            test.Game.Time.TimeScale = 0f;
+            typeof(GameOver).GetMethod(answer)!.Invoke(result, null);
+
+            Assert.False(panel.ActiveSelf);
+            Assert.Equal(1f, test.Game.Time.TimeScale);
+            Assert.Equal(opened, seen.Count == 1);
+            Assert.Equal(stored, PlayerPrefs.GetString(PrefKeys.RateUs, ""));
+        }
+        finally { StoreLinks.RateUsAddress = ""; }
+    }
+
+    [Theory]
+    // finished levels, stored "rateUs", asks
+    [InlineData(1, "", false)]
+    [InlineData(2, "", true)]
+    [InlineData(3, "", false)]
+    [InlineData(7, "", true)]
+    [InlineData(12, "", true)]
+    [InlineData(13, "", false)]
+    [InlineData(7, "rated", false)]
+    public void The_dialog_asks_on_the_second_finish_and_every_fifth_after_until_rated(int finishes, string rateUs, bool asks) =>
+        Assert.Equal(asks, RateUsPrompt.IsDue(finishes, rateUs, firstAfter: 2, every: 5));
 }

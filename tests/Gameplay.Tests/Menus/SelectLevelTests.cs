@@ -67,6 +67,24 @@ public class SelectLevelTests
     }
 
     [Fact]
+    public void A_region_with_its_own_set_shows_it_and_one_without_falls_back_to_the_normal_artwork()
+    {
+        using var f = Opened(1, 1);
+        // Sets for the first three regions only.
+        var sets = new[] { UiIcon.Flag, UiIcon.Bolt, UiIcon.Star }
+            .Select(icon => Enumerable.Range(0, 13).Select(_ => (Sprite?)Sprite.ForIcon(icon)).ToArray()).ToArray();
+        f.Levels.spritsPerRegion = sets;
+        var art = f.Levels.DeathLevels[4]!.GetComponent<Image>()!;
+        foreach (var (region, expected) in new[] { (3, sets[2][4]), (4, f.Levels.normalSprits[4]), (2, sets[1][4]) })
+        {
+            f.LevelPanel.SetActive(false);
+            f.Menu._OnRegionClick(region);
+            f.Frames();
+            Assert.Same(expected, art.Sprite);
+        }
+    }
+
+    [Fact]
     public void Play_starts_the_highlighted_level_not_the_last_button_pressed()
     {
         using var f = Opened(1, 3);

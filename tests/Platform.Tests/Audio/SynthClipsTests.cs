@@ -77,7 +77,7 @@ public class SynthClipsTests
         var quietestEffect = SynthClips.Names
             .Where(n => !n.EndsWith("Music", StringComparison.Ordinal))
             .Min(n => SynthClips.Get(n).Peak);
-        foreach (var clip in new[] { SynthClips.MenuMusic, SynthClips.GameplayMusic })
+        foreach (var clip in SynthClips.Names.Where(n => n.EndsWith("Music", StringComparison.Ordinal)).Select(SynthClips.Get))
         {
             Assert.InRange(clip.Length, 8f, 16.01f);
             Assert.True(clip.Peak < quietestEffect, $"{clip.Name} is as loud as an effect");

@@ -102,9 +102,12 @@ public sealed class Autopilot : TrackRider
         // Partly by the way the body points, partly by the way it travels: in a fast bend the body
         // swings inside its path and the travel tells the truth; after a landing the body may
         // point off the path and must be brought back in line.
-        var alpha = AngleTo(bike.Transform.Forward, to);
+        var loop = OnLoop(line, p, ahead.Distance);
+        if (loop) to = UnrolledAim(line, p, AimOffset(line, ahead), look);
+        var up = loop ? bike.Transform.Up : Vector3.UnitY;
+        var alpha = AngleTo(bike.Transform.Forward, to, up);
         var velocity = bike.myRigidbody?.velocity ?? Vector3.Zero;
-        if (speed > 4f) alpha = alpha * (1f - courseShare) + AngleTo(velocity, to) * courseShare;
+        if (speed > 4f) alpha = alpha * (1f - courseShare) + AngleTo(velocity, to, up) * courseShare;
         var dt = Game.Time.FixedDeltaTime;
         var rate = _hasAlpha ? (alpha - _lastAlpha) / dt : 0f;
         _lastAlpha = alpha;

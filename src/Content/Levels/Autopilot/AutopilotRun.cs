@@ -42,6 +42,7 @@ public sealed class AutopilotRun
     private int _nextCheckpoint = 1;
     private readonly List<float> _checkpointTimes = new();
     private int? _currencyAtStart;
+    private TrackRider? _pilot;
 
     public AutopilotRun(Game game, int region, int level)
     {
@@ -130,11 +131,14 @@ public sealed class AutopilotRun
     public bool Check()
     {
         if (Outcome is not null) return true;
-        var pilot = _game.FindObjectOfType<TrackRider>();
+        // Looked up once, not every frame: a whole-scene search each frame would be most of the check's cost and garbage.
+        var pilot = _pilot.IsLive() && _pilot!.GameObject.ActiveInHierarchy ? _pilot : _pilot = _game.FindObjectOfType<TrackRider>();
         var now = _game.Time.Time;
         if (pilot is null)
         {
-            Outcome = Fail("the scene has no autopilot");
+            Outcome = Fail(_game.FindObjectOfType<Scenes.RegionClosed>() is { } closed
+                ? $"region {closed.region} has no level files"
+                : "the scene has no autopilot");
             return true;
         }
         if (!pilot.Riding)

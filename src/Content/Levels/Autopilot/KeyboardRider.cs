@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.RiderCamera;
@@ -12,8 +13,9 @@ namespace VavozIvav.Content.Levels;
 /// pressed and released through the game's input feed, so they reach the bike the way real keys do.
 /// <para>
 /// How human it is. Its eyes take in the bike every physics step, but it only ever acts on what it saw
-/// <see cref="ReactionTime"/> before: each frame it takes the newest view at least that old, carries
-/// the bike forward from there at the speed it had, and decides from that. Its hand holds every key
+/// <see cref="ReactionTime"/> before: each frame it takes the newest view at least that old and decides
+/// from that (where the bike stands on the track it carries forward at the speed it had; the steering
+/// goes by the view as seen, which rides steadier than guessing the swing on). Its hand holds every key
 /// it presses for at least <see cref="KeyHand.MinHold"/> and waits as long before pressing the same
 /// key again. Of the bike it reads only what a player sees: where it is, how it moves, which way it
 /// points, whether its wheels are down and whether the boost meter is ready.
@@ -27,12 +29,14 @@ namespace VavozIvav.Content.Levels;
 /// amount is left alone, and a tap is never undone the other way before its effect could be seen.
 /// </para>
 /// <para>
-/// Letting go of every key brakes both wheels hard, and at speed that swings the tail out; so above a
-/// walking pace the foot goes from Up straight to a brake and back. It brakes for what the plan wants
-/// a second ahead, so the slowing is done on the straight, and takes bends a little under the plan;
-/// Down brakes hard on a straight line, Space (the rear wheel only) gently, and only Space, at half
-/// the share, while the bars are turned; never a brake in the air or on touching down. Shift boosts
-/// where the plan wants far more speed on a straight.
+/// Letting go of every key brakes both wheels hard, and at speed that swings the tail out; so the foot
+/// goes from Up straight to a brake and back, holding each until the speed is well past what it was
+/// pressed for (Up and a brake in turns would cancel out). It brakes for what the plan wants a second
+/// ahead, so the slowing is done on the straight, and takes bends a little under the plan: Down on a
+/// straight line or far too fast for a bend, Space (the rear wheel only) while the bars are turned,
+/// never a brake in the air or on touching down. Shift boosts where the plan wants far more speed on a
+/// straight, with the bike on its line, the bars straight and a landing well behind (the boost lifts
+/// the front wheel, and steering with it). Pressed against a fence and going nowhere, it backs off.
 /// </para>
 /// </summary>
 public sealed class KeyboardRider : TrackRider
@@ -83,31 +87,44 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Share of the plan's speed aimed for in and just before a bend.</summary>
     private const float BendShare = 0.85f;
 
-    /// <summary>Share of the braking kept while the bars are turned (on the rear wheel only).</summary>
-    private const float BendBraking = 0.5f;
-
     /// <summary>Seconds after a steering key before a brake may go on.</summary>
     private const float BrakeAfterSteer = 0.4f;
-
-    /// <summary>Speed, m/s, below which letting go of every key is safe.</summary>
-    private const float CoastBelow = 8f;
 
     /// <summary>Seconds between the two views the swing of the aim is judged from.</summary>
     private const float RateWindow = 0.06f;
 
+    /// <summary>Speed, m/s, below which a bike given throttle counts as going nowhere.</summary>
+    private const float StuckSpeed = 0.8f;
+
+    /// <summary>Seconds of going nowhere under throttle before backing off.</summary>
+    private const float StuckAfter = 1.2f;
+
+    /// <summary>Seconds of reversing when backing off.</summary>
+    private const float ReverseFor = 1.5f;
+
+    /// <summary>Seconds after a landing is seen before the boost may go on.</summary>
+    private const float BoostAfterLanding = 1.5f;
+
+    /// <summary>Metres off the line ridden beyond which the boost stays off.</summary>
+    private const float BoostOffLine = 1.5f;
+
+    private float _stuckFor;
+    private float _reverseUntil = float.NegativeInfinity;
+    private float _reverseSteer;
+
     private readonly DelayedView _views = new();
+    private readonly RiderTrace _trace = RiderTrace.FromEnvironment();
     private readonly PulseTrain _steerPulses = new()
     {
         Threshold = 0.006f, Rate = BarsRate, ReverseAfter = ReverseAfter, Leak = 0.1f,
     };
-    private readonly PulseTrain _pedalPulses = new();
     private KeyHand? _hand;
     private bool _seenAirborne;
     private float _landingSeenAt = float.NegativeInfinity;
     private float _lastSeen = float.NegativeInfinity;
-    private Key _brakeKey = Key.DownArrow;
 
     private KeyHand Hand => _hand ??= new KeyHand(Game.Input.Feed);
+
 
     /// <summary>The eyes: one view of the bike every physics step.</summary>
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
@@ -141,13 +158,14 @@ public sealed class KeyboardRider : TrackRider
         var speed = seen.Speed;
         var hand = Hand;
 
-        float steer, pedal;
-        var inBend = false;
+        float steer;
+        Key? foot;
+        var target = 0f;
         if (FallingOnPurpose)
         {
             // Off the edge on purpose: throttle and the bars hard over.
             steer = 1f;
-            pedal = 1f;
+            foot = Key.UpArrow;
         }
         else
         {
@@ -157,22 +175,26 @@ public sealed class KeyboardRider : TrackRider
             // The plan's speed here and a moment ahead, so the braking is done before a bend; and in a
             // bend a little under it, as the keys cannot hold a speed as closely as a throttle can.
             var soon = p.Distance + speed * BrakeAhead;
-            var target = MathF.Min(TargetSpeed(line, p, speed), TargetSpeed(line, new TrackProjection(line.IndexAt(soon), soon, 0f, 0f), speed));
+            target = MathF.Min(TargetSpeed(line, p, speed), TargetSpeed(line, new TrackProjection(line.IndexAt(soon), soon, 0f, 0f), speed));
             if (BendNear(line, p, speed)) target *= BendShare;
-            pedal = PedalFor(target, speed);
-            if (pedal < 0f && !GameConstants.levelCompleted)
+            var steering = hand.Holds(Key.LeftArrow) || hand.Holds(Key.RightArrow)
+                || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
+                || MathF.Abs(steer) >= SteerWorthTurning;
+            foot = FootFor(target, speed, seen.Grounded && !settling, steering, hand);
+            // Pressed against something (a fence, a wall) and going nowhere: back off a few metres,
+            // the bars turned so the nose swings towards the way on, then ride on.
+            if (foot == Key.UpArrow && seen.Grounded && speed < StuckSpeed && !seen.OnWall) _stuckFor += dt;
+            else if (now >= _reverseUntil) _stuckFor = 0f;
+            if (_stuckFor > StuckAfter && now >= _reverseUntil)
             {
-                var steering = hand.Holds(Key.LeftArrow) || hand.Holds(Key.RightArrow)
-                    || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
-                    || MathF.Abs(steer) >= SteerWorthTurning;
-                // In the air and touching down the throttle stays open: a brake meeting the ground kicks
-                // the tail out. With the bars turned only the rear brake goes on, and gently.
-                if (!seen.Grounded || settling) pedal = 1f;
-                else if (steering)
-                {
-                    pedal *= BendBraking;
-                    inBend = true;
-                }
+                _reverseUntil = now + ReverseFor;
+                _stuckFor = 0f;
+                _reverseSteer = -MathF.Sign(AimAngle(line, seen, 0f, age));
+            }
+            if (now < _reverseUntil)
+            {
+                foot = Key.DownArrow;
+                steer = _reverseSteer;
             }
         }
         // Small amounts are left alone, fewer of them the narrower the road.
@@ -186,20 +208,31 @@ public sealed class KeyboardRider : TrackRider
         if (steerNext > 0 && !hand.Holds(Key.LeftArrow)) hand.Want(Key.RightArrow, true, now);
         if (steerNext < 0 && !hand.Holds(Key.RightArrow)) hand.Want(Key.LeftArrow, true, now);
 
-        var pedalHeld = hand.Holds(Key.UpArrow) ? 1 : hand.Holds(Key.DownArrow) || hand.Holds(Key.Space) ? -1 : 0;
-        // Above a walking pace the foot goes from Up straight to a brake and back, never to nothing.
-        var pedalNext = _pedalPulses.Next(pedal, pedalHeld, dt, neither: speed < CoastBelow || pedal == 0f);
-        // Which brake is chosen as the press begins: Space in a bend or for a little, Down for a lot (and to stop).
-        if (pedalHeld >= 0 && pedalNext < 0) _brakeKey = inBend || (pedal > -0.6f && speed > CoastBelow) ? Key.Space : Key.DownArrow;
-        // Again let go first, then press: Up and a brake are never down together.
-        var otherBrake = _brakeKey == Key.Space ? Key.DownArrow : Key.Space;
-        if (pedalNext <= 0) hand.Want(Key.UpArrow, false, now);
-        if (pedalNext >= 0) hand.Want(_brakeKey, false, now);
-        hand.Want(otherBrake, false, now);
-        if (pedalNext > 0 && !hand.Holds(Key.DownArrow) && !hand.Holds(Key.Space)) hand.Want(Key.UpArrow, true, now);
-        if (pedalNext < 0 && !hand.Holds(Key.UpArrow) && !hand.Holds(otherBrake)) hand.Want(_brakeKey, true, now);
+        // Again let go first, then press: Up and the brakes are never down together.
+        foreach (var k in FootKeys)
+            if (k != foot) hand.Want(k, false, now);
+        if (foot is { } f && FootKeys.All(k => k == f || !hand.Holds(k))) hand.Want(f, true, now);
 
-        hand.Want(Key.LeftShift, !FallingOnPurpose && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
+        // The boost lifts the front wheel, and with it the steering: only on line and settled.
+        var settled = steer == 0f && seen.Time - _landingSeenAt > BoostAfterLanding && MathF.Abs(p.Lateral - AimOffset(line, line.At(p.Distance))) < BoostOffLine;
+        hand.Want(Key.LeftShift, !FallingOnPurpose && settled && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
+        if (_trace.On) _trace.Write(now, () => TraceLine(line, p, seen, steer, target, hand, now));
+    }
+
+    private string TraceLine(TrackLine line, TrackProjection p, in RiderView seen, float steer, float wanted, KeyHand hand, float now)
+    {
+        var st = line[Math.Clamp(p.Index, 0, line.Count - 1)];
+        var keys = string.Concat(KeyHand.RidingKeys.Select(k => hand.Holds(k) ? k switch
+        {
+            Key.UpArrow => "U", Key.DownArrow => "D", Key.LeftArrow => "L", Key.RightArrow => "R", Key.Space => "_", _ => "^",
+        } : "."));
+        var target = TargetSpeed(line, p, seen.Speed);
+        var heading = AngleTo(st.Forward, seen.Forward);
+        var prev = _views.Seen(seen.Time, RateWindow);
+        var swing = prev is { } pv && seen.Time > pv.Time ? AngleTo(pv.Velocity, seen.Velocity) / (seen.Time - pv.Time) : 0f;
+        var curve = line.Curvature(Math.Clamp(p.Index, 0, line.Count - 1), 6f) * seen.Speed * (180f / MathF.PI);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"t {now - RideStart,6:0.00} s {p.Distance,7:0.0} pc {st.Piece,2} {st.Surface,-7} w {st.Width,4:0.0} lat {p.Lateral,5:0.0} off {AimOffset(line, st),5:0.0} hd {heading,6:0.0} v {seen.Speed,5:0.0} tgt {target,5:0.0} st {steer,5:0.00} want {wanted,5:0.0} g {(seen.Grounded ? 1 : 0)} {keys} bars {_steerPulses.Moved,5:0.00} yaw {swing,6:0.0} need {curve,6:0.0}");
     }
 
     private void NoticeLanding(in RiderView seen)
@@ -227,7 +260,7 @@ public sealed class KeyboardRider : TrackRider
         if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
             rate = DeltaAngle(AimAngle(line, prev, share), alpha) / (seen.Time - prev.Time);
         var firm = Math.Clamp(NarrowWidth / MathF.Max(line[index].Width, 1f), 1f, 2.5f);
-        var ahead = AimAngle(line, seen, share, age);
+        var ahead = AimAngle(line, seen, share);
         return Math.Clamp(ahead * steerGain * firm + rate * steerDamping, -1f, 1f);
     }
 
@@ -241,9 +274,14 @@ public sealed class KeyboardRider : TrackRider
         var position = view.Position + view.Velocity * age;
         var p = line.Project(position, view.Index);
         var look = Math.Clamp(speed * lookAheadTime, minLookAhead, maxLookAhead);
-        var to = AimPoint(line, line.At(Math.Min(line.Length, p.Distance + look))) - position;
-        var alpha = AngleTo(view.Forward, to);
-        return speed > 4f ? alpha * (1f - share) + AngleTo(view.Velocity, to) * share : alpha;
+        var aim = Math.Min(line.Length, p.Distance + look);
+        var to = AimPoint(line, line.At(aim)) - position;
+        // Round a loop left and right are the bike's own, in the road's plane.
+        var loop = OnLoop(line, p, aim);
+        if (loop) to = UnrolledAim(line, p, AimOffset(line, line.At(aim)), look);
+        var up = loop ? Vector3.Cross(view.Forward, view.Right) : Vector3.UnitY;
+        var alpha = AngleTo(view.Forward, to, up);
+        return speed > 4f ? alpha * (1f - share) + AngleTo(view.Velocity, to, up) * share : alpha;
     }
 
     private static float DeltaAngle(float from, float to)
@@ -252,16 +290,33 @@ public sealed class KeyboardRider : TrackRider
         return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
+    /// <summary>The keys under the foot: throttle and the two brakes, one at a time.</summary>
+    private static readonly Key[] FootKeys = [Key.UpArrow, Key.DownArrow, Key.Space];
+
     /// <summary>
-    /// Up (1) or a brake (negative, as a share of the time): Up unless above the plan's speed, then
-    /// braking the harder the further above; at the end a stop, never a reverse.
+    /// The key the foot holds for <paramref name="target"/> at <paramref name="speed"/>: Up below it,
+    /// a brake once above it by <see cref="BrakeOver"/>, and in between whatever it already holds
+    /// (so it does not flutter). Down brakes both wheels, on a straight line or a lot over a bend's
+    /// speed; in a bend, a little over, only Space (the rear wheel). In the air and touching down
+    /// the throttle stays open: a brake meeting the ground kicks the tail out. At the end a stop.
     /// </summary>
-    private static float PedalFor(float target, float speed)
+    internal static Key? FootFor(float target, float speed, bool grounded, bool steering, KeyHand hand)
     {
-        if (target < 0.5f) return speed > 2f ? -1f : 0f;
+        if (target < 0.5f) return speed > 2f ? Key.DownArrow : null;
+        if (!grounded) return Key.UpArrow;
         var over = speed - target;
-        return over > 0.5f ? -Math.Clamp(0.6f + (over - 0.5f) * 0.4f, 0.6f, 1f) : 1f;
+        if (over > BrakeOver) return !steering || over > HardOver ? Key.DownArrow : Key.Space;
+        if (over < 0f) return Key.UpArrow;
+        if (hand.Holds(Key.DownArrow)) return !steering || over > HardOver * 0.5f ? Key.DownArrow : Key.Space;
+        if (hand.Holds(Key.Space)) return Key.Space;
+        return Key.UpArrow;
     }
+
+    /// <summary>Metres a second over the speed wanted before a brake goes on.</summary>
+    private const float BrakeOver = 0.8f;
+
+    /// <summary>Metres a second over a bend's speed at which both wheels are braked even with the bars turned.</summary>
+    private const float HardOver = 4f;
 
     /// <summary>A bend sharper than a 200 m radius lies under the bike or within the next 1.6 s of travel.</summary>
     private static bool BendNear(TrackLine line, TrackProjection p, float speed)
@@ -276,6 +331,5 @@ public sealed class KeyboardRider : TrackRider
         // Leaving the scene or switched off: no key may stay down behind it.
         _hand?.ReleaseAll(Game.Time.Time);
         _steerPulses.Reset();
-        _pedalPulses.Reset();
     }
 }

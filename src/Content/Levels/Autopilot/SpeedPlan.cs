@@ -32,11 +32,21 @@ public sealed class SpeedPlan
     /// <summary>Speed held on narrow bridges, m/s: room to correct before an edge.</summary>
     public float BridgeSpeed { get; init; } = 30f;
 
+    /// <summary>Speed held on a beam (a deck under 3 m wide), m/s: every correction must be small.</summary>
+    public float BeamSpeed { get; init; } = 22f;
+
     /// <summary>Speed held along a wall piece, m/s: time to cross to the wall before its void.</summary>
     public float WallSpeed { get; init; } = 27f;
 
+    /// <summary>Speed let run from a boost pad over the jump it feeds and onto the landing, m/s: whatever the boost gives.</summary>
+    public float BoostedJumpSpeed { get; init; } = 80f;
+
+    /// <summary>Metres of landing after a boosted jump over which the boosted speed is let run before braking for what follows.</summary>
+    public float BoostedLandingRun { get; init; } = 40f;
+
     /// <param name="offsets">Sideways offsets of the line ridden from the centre line at each station (through slalom gates), if any.</param>
-    public float[] Build(TrackLine line, float finish, float[]? offsets = null)
+    /// <param name="boostedJumps">Track distances from a boost pad to the far side of the gap it lets the bike clear, if any.</param>
+    public float[] Build(TrackLine line, float finish, float[]? offsets = null, IReadOnlyList<(float From, float To)>? boostedJumps = null)
     {
         var n = line.Count;
         var v = new float[n];
@@ -48,7 +58,7 @@ public sealed class SpeedPlan
             var k = MathF.Abs(curvature[i]);
             var grip = CornerGrip + 9.81f * MathF.Tan(MathF.Abs(s.Bank) * MathF.PI / 180f);
             var limit = k > 1e-4f ? MathF.Min(MathF.Sqrt(grip / k), TurnRate * (MathF.PI / 180f) / k) : TopSpeed;
-            if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, BridgeSpeed + (s.Width - 4f) * 2f);
+            if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, s.Width < 3f ? BeamSpeed : BridgeSpeed + (s.Width - 4f) * 2f);
             if (s.Surface is TrackSurface.Wall or TrackSurface.WallGap) limit = MathF.Min(limit, WallSpeed);
             if (s.Distance > finish + 2f) limit = 0f;
             v[i] = MathF.Min(TopSpeed, limit);
@@ -67,12 +77,17 @@ public sealed class SpeedPlan
                 break;
             }
         }
-        // Jumps are taken flat out: no slowing on a run-up, nor in the air.
+        // Jumps and loops are taken flat out: no slowing on a run-up, nor in the air or over the top.
         for (var i = 0; i < n; i++)
         {
-            if (line[i].Surface is not (TrackSurface.Ramp or TrackSurface.Gap)) continue;
+            if (line[i].Surface is not (TrackSurface.Ramp or TrackSurface.Gap or TrackSurface.Loop)) continue;
             v[i] = TopSpeed;
         }
+        // From a pad that feeds a jump, over the gap and onto the landing, the boost is let run: braking
+        // there would throw away the speed the gap needs.
+        foreach (var (from, to) in boostedJumps ?? [])
+            for (var i = line.IndexAt(from); i < n && line[i].Distance <= to + BoostedLandingRun; i++)
+                v[i] = MathF.Max(v[i], BoostedJumpSpeed);
         // Brake early enough for whatever comes next.
         for (var i = n - 2; i >= 0; i--)
         {

@@ -69,8 +69,8 @@ public abstract class TrackRider : Behaviour
     /// <summary>The boost meter can be used: armed and not empty.</summary>
     protected static bool BoostReady(BikeControl bike) => bike.shifmotor && bike.powerShift > 0f;
 
-    /// <summary>Gravity pulls sideways: the bike is on (or jumping onto or off) a wall.</summary>
-    protected bool OnWall => Game.Physics.Gravity != GravityRotator.NormalGravity;
+    /// <summary>A wall zone's gravity pulls sideways: the bike is on (or jumping onto or off) a wall (round a loop the pull follows the road instead).</summary>
+    protected bool OnWall => Game.Physics.Gravity == GravityRotator.ZoneGravity;
 
     protected override void FixedUpdate()
     {
@@ -122,13 +122,23 @@ public abstract class TrackRider : Behaviour
         _track = loader.CurrentLevel?.GetComponent<LevelTrack>();
         if (_track?.line is not { } line) return false;
         _slalom = SlalomLine.For(_track);
-        _speeds = plan.Build(line, _track.finish, _slalom);
+        _speeds = plan.Build(line, _track.finish, _slalom, BoostedJumps(_track));
         _hug = WallHugStations(line);
         var bike = BikeControl.instance!;
         var start = line.ProjectAnywhere(bike.Transform.Position);
         _index = start.Index;
         Progress = Furthest = start.Distance;
         return true;
+    }
+
+    /// <summary>From each boost pad that feeds a jump to the far side of that jump's gap, as track distances.</summary>
+    private static List<(float From, float To)> BoostedJumps(LevelTrack track)
+    {
+        var list = new List<(float, float)>();
+        if (track.data is not { } level || track.line is not { } line) return list;
+        foreach (var (ramp, pad) in LevelValidator.JumpBoosts(level, line))
+            if (pad is { } from && ramp.Index + 1 < line.PieceCount) list.Add((from, line.PieceStart(ramp.Index + 1)));
+        return list;
     }
 
     /// <summary>
@@ -216,6 +226,39 @@ public abstract class TrackRider : Behaviour
             hug[i] = voidAhead;
         }
         return hug;
+    }
+
+    /// <summary>
+    /// True when the bike at <paramref name="p"/> or the point it aims for at <paramref name="aim"/> is
+    /// round a loop: there "left" and "right" are told in the road's own plane, not the horizontal one.
+    /// </summary>
+    protected static bool OnLoop(TrackLine line, TrackProjection p, float aim) =>
+        line[Math.Clamp(p.Index, 0, line.Count - 1)].Surface == TrackSurface.Loop || line.At(aim).Surface == TrackSurface.Loop;
+
+    /// <summary>
+    /// The way to the point aimed for round a loop, in the road's plane where the bike is: unrolled,
+    /// a loop is a straight road, so the point lies the look-ahead straight on and across by the
+    /// difference between the offset aimed for (<paramref name="aimOffset"/>) and the bike's own.
+    /// A point overhead then does not read as a turn.
+    /// </summary>
+    protected static Vector3 UnrolledAim(TrackLine line, TrackProjection p, float aimOffset, float look)
+    {
+        var here = line[Math.Clamp(p.Index, 0, line.Count - 1)];
+        return here.Forward * look + here.Right * (aimOffset - p.Lateral);
+    }
+
+    /// <summary>
+    /// Angle from <paramref name="direction"/> to <paramref name="to"/> seen along <paramref name="up"/>
+    /// (the bike's own up round a loop), degrees, positive to the right.
+    /// </summary>
+    protected static float AngleTo(Vector3 direction, Vector3 to, Vector3 up)
+    {
+        up = Vector3.Normalize(up);
+        var f = direction - up * Vector3.Dot(direction, up);
+        if (f.LengthSquared() < 1e-6f) return 0f;
+        f = Vector3.Normalize(f);
+        var r = Vector3.Cross(up, f);
+        return MathF.Atan2(Vector3.Dot(to, r), Vector3.Dot(to, f)) * (180f / MathF.PI);
     }
 
     /// <summary>Horizontal angle from <paramref name="direction"/> to <paramref name="to"/>, degrees, positive to the right.</summary>

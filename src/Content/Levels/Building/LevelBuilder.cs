@@ -35,6 +35,7 @@ public static class LevelBuilder
 
         TrackObjects.Build(root.AddChild("Track"), line, m);
         TrackWalls.Build(root.AddChild("Walls"), level, line, m);
+        BuildLoopGravity(root, level, line);
         BuildStartAndEnd(root, line, m);
 
         var volumes = root.AddChild("Volumes");
@@ -85,6 +86,17 @@ public static class LevelBuilder
         return root;
     }
 
+    /// <summary>A pull towards the road round every loop, taking hold a little before it and letting go a little after.</summary>
+    private static void BuildLoopGravity(GameObject root, LevelData level, TrackLine line)
+    {
+        foreach (var piece in level.Track.Pieces)
+        {
+            if (piece.Kind != PieceKind.Loop) continue;
+            var holder = root.AddChild($"Loop {piece.Index} Pull");
+            holder.AddComponent(new LoopGravity { line = line, from = line.PieceStart(piece.Index) - 2f, to = line.PieceEnd(piece.Index) + 2f });
+        }
+    }
+
     /// <summary>A start gate over the first start point and a low glowing wall closing the end of the track.</summary>
     private static void BuildStartAndEnd(GameObject root, TrackLine line, LevelMaterials m)
     {
@@ -117,6 +129,16 @@ public static class LevelBuilder
         foreach (var side in BothSides)
             TrackSweep.AppendBox(b, s.Point(side * half, height * 0.5f), s.Right, s.Up, s.Forward, new Vector3(0.35f, height, 0.35f));
         TrackSweep.AppendBox(b, s.Point(0f, height), s.Right, s.Up, s.Forward, new Vector3(half * 2f + 0.35f, 0.35f, 0.35f));
+    }
+
+    /// <summary>
+    /// An empty object under the name the level would have when built (refused or not), holding the
+    /// place of a level the scene does not ride.
+    /// </summary>
+    public static GameObject BuildPlaceholder(GameObject parent, LevelLoadResult loaded, int number)
+    {
+        var n = number.ToString("00", CultureInfo.InvariantCulture);
+        return parent.AddChild(loaded is { Ok: true, Level: { } level } ? $"Level {n} {level.Name}" : $"Level {n} (refused: {loaded.File})");
     }
 
     /// <summary>

@@ -21,6 +21,15 @@ public sealed record LevelMood(
     Color Surface,
     Color TowerGlass)
 {
+    /// <summary>What stands on the far horizon.</summary>
+    public SkylineStyle Skyline { get; init; } = SkylineStyle.City;
+
+    /// <summary>A soft band of light across the sky (aurora, nebula); black for none.</summary>
+    public Color Nebula { get; init; } = Color.Black;
+
+    /// <summary>Whether the glowing grid lies far below; open space has no ground.</summary>
+    public bool Grid { get; init; } = true;
+
     /// <summary>Applies the sky, fog and grid to a scene's render settings; the grid sits <paramref name="gridHeight"/>.</summary>
     public void Apply(RenderSettings settings, float gridHeight)
     {
@@ -31,7 +40,9 @@ public sealed record LevelMood(
         settings.skyHorizonColor = SkyHorizon;
         settings.skyBottomColor = SkyBottom;
         settings.ambientLight = Ambient;
-        settings.horizonGrid = true;
+        settings.horizonGrid = Grid;
+        settings.skyline = Skyline;
+        settings.nebulaColor = Nebula;
         settings.horizonGridColor = GridColor;
         settings.horizonGridHeight = gridHeight;
         settings.starDensity = StarDensity;
@@ -63,22 +74,33 @@ public static class LevelMoods
             FogColor: Color.FromHex("#2A0B06"), FogDensity: 0.006f,
             SkyTop: Color.FromHex("#0C0302"), SkyHorizon: Color.FromHex("#5A1A08"), SkyBottom: Color.FromHex("#120402"),
             Ambient: new Color(0.2f, 0.09f, 0.06f), GridColor: Color.FromHex("#FF5A1F"), StarDensity: 0.1f,
-            Surface: Color.FromHex("#1C0D0A"), TowerGlass: Color.FromHex("#2A100A")),
+            Surface: Color.FromHex("#1C0D0A"), TowerGlass: Color.FromHex("#2A100A")) { Skyline = SkylineStyle.Mesas },
         [IceField] = new LevelMood(IceField, Color.FromHex("#8FE9FF"), Color.White,
             FogColor: Color.FromHex("#1A2E44"), FogDensity: 0.005f,
             SkyTop: Color.FromHex("#06101E"), SkyHorizon: Color.FromHex("#4C7FA8"), SkyBottom: Color.FromHex("#0C1828"),
             Ambient: new Color(0.18f, 0.22f, 0.3f), GridColor: Color.FromHex("#BFF4FF"), StarDensity: 0.3f,
-            Surface: Color.FromHex("#142436"), TowerGlass: Color.FromHex("#1C3450")),
+            Surface: Color.FromHex("#142436"), TowerGlass: Color.FromHex("#1C3450"))
+        {
+            // Jagged white peaks on the horizon and an aurora over them.
+            Skyline = SkylineStyle.Peaks,
+            Nebula = Color.FromHex("#2FD9A8") * 0.45f,
+        },
         [VioletSpace] = new LevelMood(VioletSpace, Color.FromHex("#B04DFF"), Color.FromHex("#FFC23D"),
             FogColor: Color.FromHex("#0E0620"), FogDensity: 0.0025f,
             SkyTop: Color.FromHex("#030108"), SkyHorizon: Color.FromHex("#2A0E52"), SkyBottom: Color.FromHex("#05020C"),
             Ambient: new Color(0.12f, 0.08f, 0.2f), GridColor: Color.FromHex("#B04DFF"), StarDensity: 1f,
-            Surface: Color.FromHex("#120A24"), TowerGlass: Color.FromHex("#1A0E36")),
+            Surface: Color.FromHex("#120A24"), TowerGlass: Color.FromHex("#1A0E36"))
+        {
+            // No ground and no horizon: stars all round and a violet nebula.
+            Skyline = SkylineStyle.None,
+            Nebula = Color.FromHex("#8A3CFF") * 0.55f,
+            Grid = false,
+        },
         [Training] = new LevelMood(Training, Cyan, Color.White,
             FogColor: Color.FromHex("#10324A"), FogDensity: 0.004f,
             SkyTop: Color.FromHex("#0A1A2C"), SkyHorizon: Color.FromHex("#3A7CA8"), SkyBottom: Color.FromHex("#0C2234"),
             Ambient: new Color(0.25f, 0.3f, 0.36f), GridColor: Color.White, StarDensity: 0.1f,
-            Surface: Color.FromHex("#1A2A3C"), TowerGlass: Color.FromHex("#20405C")),
+            Surface: Color.FromHex("#1A2A3C"), TowerGlass: Color.FromHex("#20405C")) { Skyline = SkylineStyle.None },
     };
 
     public static IReadOnlyCollection<string> Names => s_moods.Keys;

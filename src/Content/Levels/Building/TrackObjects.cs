@@ -46,6 +46,7 @@ internal static class TrackObjects
         var cb = new MeshBuilder();
         TrackSweep.AddTop(cb, line, kept);
         TrackSweep.AddBody(cb, line, kept, BridgeThickness, capStart: true, capEnd: true);
+        foreach (var pipe in Stretches(line, kept, TrackSurface.HalfPipe)) PipeSweep.AddSides(cb, line, pipe);
         var colliderMesh = cb.ToMesh();
         run.AddComponent<MeshCollider>().sharedMesh = new TriangleMesh(colliderMesh.vertices, colliderMesh.triangles);
 
@@ -79,6 +80,7 @@ internal static class TrackObjects
         }
 
         BuildTubes(run, line, kept, m);
+        foreach (var pipe in Stretches(line, kept, TrackSurface.HalfPipe)) BuildHalfPipe(run, line, pipe, m);
         BuildJumpMarks(run, line, from, to, m);
     }
 
@@ -97,6 +99,39 @@ internal static class TrackObjects
             bridge = b;
         }
         if (current.Count > 1) yield return (current, bridge);
+    }
+
+    /// <summary>The runs of kept stations on <paramref name="surface"/>, each with at least two stations.</summary>
+    private static IEnumerable<List<int>> Stretches(TrackLine line, List<int> kept, TrackSurface surface)
+    {
+        var k = 0;
+        while (k < kept.Count)
+        {
+            if (line[kept[k]].Surface != surface)
+            {
+                k++;
+                continue;
+            }
+            var e = k;
+            while (e + 1 < kept.Count && line[kept[e + 1]].Surface == surface) e++;
+            if (e > k) yield return kept.GetRange(k, e - k + 1);
+            k = e + 1;
+        }
+    }
+
+    private static void BuildHalfPipe(GameObject run, TrackLine line, List<int> part, LevelMaterials m)
+    {
+        var pipe = run.AddChild("Half-Pipe");
+        var sides = new MeshBuilder();
+        PipeSweep.AddSides(sides, line, part);
+        PipeSweep.AddShell(sides, line, part);
+        Visual(pipe, "Half-Pipe Sides", sides.ToMesh(), m.Bridge);
+        var lips = new MeshBuilder();
+        PipeSweep.AddLips(lips, line, part);
+        Visual(pipe, "Half-Pipe Lips", lips.ToMesh(), m.Edge);
+        var ribs = new MeshBuilder();
+        PipeSweep.AddRibs(ribs, line, line[part[0]].Distance + 4f, line[part[^1]].Distance - 4f);
+        if (ribs.VertexCount > 0) Visual(pipe, "Half-Pipe Ribs", ribs.ToMesh(), m.Accent);
     }
 
     private static void BuildTubes(GameObject run, TrackLine line, List<int> kept, LevelMaterials m)

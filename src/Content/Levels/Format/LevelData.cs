@@ -109,6 +109,23 @@ public enum PieceKind
     /// along +x (wall on the left) or −x (wall on the right).
     /// </summary>
     Wall,
+
+    /// <summary>
+    /// A vertical loop of <see cref="PieceData.Radius"/>: the road climbs over the rider's head and
+    /// comes down again, its exit <see cref="PieceData.Shift"/> metres to the side of its entry (to
+    /// the right when positive) so it passes beside the way in. Ridden flat out.
+    /// </summary>
+    Loop,
+
+    /// <summary>
+    /// A straight or gently curving trough: the road's floor with sides that curve up
+    /// <see cref="PieceData.Depth"/> metres on either hand, so a bike that runs wide rides up the side
+    /// and comes back down instead of falling off.
+    /// </summary>
+    HalfPipe,
+
+    /// <summary>A straight beam over the void, narrower than any bridge (2–3 m): lined up on before it, ridden dead straight.</summary>
+    Beam,
 }
 
 /// <summary>
@@ -153,11 +170,20 @@ public sealed class PieceData
     /// <summary>Wall: height of the wall above the road.</summary>
     public float Height { get; init; }
 
+    /// <summary>Ramp: its jump is taken on the boost of a pad on its run-up, judged at the boosted speed.</summary>
+    public bool Boosted { get; init; }
+
     /// <summary>Landing: height lost over the landing's length.</summary>
     public float Fall { get; init; }
 
     /// <summary>Tube: radius of the enclosing tube.</summary>
     public float TubeRadius { get; init; }
+
+    /// <summary>Loop: how far its exit lies to the side of its entry (positive to the right), metres.</summary>
+    public float Shift { get; init; }
+
+    /// <summary>Half-pipe: how high its sides curve up from the floor, metres.</summary>
+    public float Depth { get; init; }
 
     /// <summary>Path: control points in the piece's frame.</summary>
     public IReadOnlyList<PathPointData> Points { get; init; } = [];
@@ -307,4 +333,10 @@ public sealed class SceneryData
     public float Density { get; init; } = 0.5f;
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>The hour the region's sky is seen at (<see cref="LevelSkies"/>).</summary>
+    public string Sky { get; init; } = LevelSkies.Night;
+
+    /// <summary>What stands far off ahead of the track (<see cref="LevelLandmarks"/>).</summary>
+    public string Landmark { get; init; } = LevelLandmarks.None;
 }

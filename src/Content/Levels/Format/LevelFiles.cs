@@ -49,12 +49,44 @@ public static class LevelFiles
     }
 
     /// <summary>Reads and checks every file of a region, in level order.</summary>
-    public static IReadOnlyList<LevelLoadResult> LoadRegion(int region, ILevelSource? source = null) =>
-        (source ?? Embedded).Region(region).Select(f => Load(f.Name, f.Json)).ToArray();
+    public static IReadOnlyList<LevelLoadResult> LoadRegion(int region, ILevelSource? source = null)
+    {
+        var files = (source ?? Embedded).Region(region);
+        var results = new LevelLoadResult[files.Count];
+        for (var i = 0; i < files.Count; i++) results[i] = LoadChecked(files[i]);
+        return results;
+    }
+
+    /// <summary>What reading each file gave, by name, with the text it was read from (the results are immutable).</summary>
+    private static readonly Dictionary<string, (string Json, LevelLoadResult Result)> Checked = new(StringComparer.Ordinal);
+    private static readonly Lock CheckedLock = new();
+
+    /// <summary>A file read before with the very same text is not parsed and checked again: every level load reads the whole region.</summary>
+    private static LevelLoadResult LoadChecked(LevelFile file)
+    {
+        lock (CheckedLock)
+            if (Checked.TryGetValue(file.Name, out var known) && string.Equals(known.Json, file.Json, StringComparison.Ordinal)) return known.Result;
+        var result = Load(file.Name, file.Json);
+        lock (CheckedLock) Checked[file.Name] = (file.Json, result);
+        return result;
+    }
 
     private sealed class EmbeddedSource : ILevelSource
     {
+        private readonly Dictionary<int, IReadOnlyList<LevelFile>> _regions = new();
+        private readonly Lock _lock = new();
+
+        /// <summary>The built-in files never change: each region's are read from the assembly once.</summary>
         public IReadOnlyList<LevelFile> Region(int region)
+        {
+            lock (_lock)
+            {
+                if (!_regions.TryGetValue(region, out var files)) _regions[region] = files = ReadRegion(region);
+                return files;
+            }
+        }
+
+        private static IReadOnlyList<LevelFile> ReadRegion(int region)
         {
             var assembly = typeof(LevelFiles).Assembly;
             var folder = $"{Prefix}region{region}/";
@@ -65,7 +97,7 @@ public static class LevelFiles
                 if (!name.StartsWith(folder, StringComparison.Ordinal) || !name.EndsWith(".json", StringComparison.Ordinal)) continue;
                 files.Add(new LevelFile(name[Prefix.Length..], Read(assembly, resource)));
             }
-            return files;
+            return files.ToArray();
         }
 
         private static string Read(Assembly assembly, string resource)

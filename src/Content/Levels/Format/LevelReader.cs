@@ -18,7 +18,7 @@ internal static class LevelReader
         MaxDepth = 32,
     };
 
-    private const string PieceKinds = "straight, curve, bankedTurn, ramp, landing, bridge, tube, path or wall";
+    private const string PieceKinds = "straight, curve, bankedTurn, ramp, landing, bridge, tube, path, wall, loop, halfPipe or beam";
     private const string PropKinds = "tower, ring, chevrons, billboard or pylon";
 
     /// <summary>The level, or null when the text is not JSON at all (the fault says where it broke).</summary>
@@ -220,7 +220,18 @@ internal static class LevelReader
     private static SceneryData ReadScenery(JsonObjectReader? o)
     {
         if (o is null) return new SceneryData();
-        var s = new SceneryData { Density = o.Number("density", 0.5f, 0f, 1f), Seed = o.Integer("seed", 1, 0, int.MaxValue) };
+        var sky = o.Text("sky", LevelSkies.Night);
+        if (!LevelSkies.IsKnown(sky)) o.Fault("sky", $"\"{sky}\" is not a known sky (expected {string.Join(", ", LevelSkies.Names)})");
+        var landmark = o.Text("landmark", LevelLandmarks.None);
+        if (!LevelLandmarks.IsKnown(landmark))
+            o.Fault("landmark", $"\"{landmark}\" is not a known landmark (expected {string.Join(", ", LevelLandmarks.Names)})");
+        var s = new SceneryData
+        {
+            Density = o.Number("density", 0.5f, 0f, 1f),
+            Seed = o.Integer("seed", 1, 0, int.MaxValue),
+            Sky = sky,
+            Landmark = landmark,
+        };
         o.Finish();
         return s;
     }
@@ -287,6 +298,7 @@ internal static class LevelReader
                     Kind = PieceKind.Ramp, Index = index, Path = o.Path, Length = length, Rise = rise,
                     Gap = o.Number("gap", 10f, 2f, 60f, required: true),
                     Drop = o.Number("drop", 0f, -4f, 40f),
+                    Boosted = o.Flag("boosted", false),
                     Width = Width(o),
                 };
             }
@@ -328,6 +340,32 @@ internal static class LevelReader
                     Kind = PieceKind.Wall, Index = index, Path = o.Path, Length = length, Width = Width(o),
                     Gap = o.Number("gap", 0f, 0f, length - 30f),
                     Height = o.Number("height", 10f, 4f, 30f),
+                };
+            }
+            case "loop":
+                return new PieceData
+                {
+                    Kind = PieceKind.Loop, Index = index, Path = o.Path, Width = Width(o),
+                    Radius = o.Number("radius", 12f, 8f, 25f, required: true),
+                    Shift = o.Number("shift", 0f, -40f, 40f, required: true),
+                };
+            case "halfPipe":
+            {
+                var length = o.Number("length", 80f, 20f, 1000f, required: true);
+                return new PieceData
+                {
+                    Kind = PieceKind.HalfPipe, Index = index, Path = o.Path, Length = length, Width = Width(o),
+                    Depth = o.Number("depth", 3f, 1.5f, 6f),
+                    Angle = Angle(o, required: false), Climb = Climb(o, length),
+                };
+            }
+            case "beam":
+            {
+                var length = o.Number("length", 40f, 10f, 200f, required: true);
+                return new PieceData
+                {
+                    Kind = PieceKind.Beam, Index = index, Path = o.Path, Length = length,
+                    Width = o.Number("width", 2.5f, 2f, 3f, required: true), Climb = Climb(o, length),
                 };
             }
             case "path":

@@ -40,6 +40,7 @@ internal static partial class LevelValidator
 
         var line = TrackLineBuilder.Build(level.Track);
         CheckCrossings(line, level.Track, faults);
+        CheckJumps(level, line, faults);
         CheckPlaces(level, line, faults);
         CheckWalls(level, line, faults);
         CheckSlalom(level, line, faults);
@@ -79,7 +80,6 @@ internal static partial class LevelValidator
                 {
                     if (next.Length < p.Length)
                         faults.Add(next.Path + ".length", $"a landing must be longer than its take-off ({JsonObjectReader.Format(next.Length)} m after a {JsonObjectReader.Format(p.Length)} m ramp)");
-                    CheckJump(p, next, faults);
                 }
             }
             if (p.Kind == PieceKind.Landing && (prev is null || prev.Kind != PieceKind.Ramp))
@@ -90,7 +90,10 @@ internal static partial class LevelValidator
                 if (p.TubeRadius < w * 0.5f + 1f)
                     faults.Add(p.Path + ".radius", $"a tube of radius {JsonObjectReader.Format(p.TubeRadius)} m cannot hold a {JsonObjectReader.Format(w)} m wide track (needs at least {JsonObjectReader.Format(w * 0.5f + 1f)} m)");
             }
-            if (p.Kind is PieceKind.Curve or PieceKind.BankedTurn or PieceKind.Bridge or PieceKind.Tube)
+            CheckLoop(p, prev, next, width, faults);
+            CheckHalfPipe(p, width, faults);
+            CheckBeam(p, prev, faults);
+            if (p.Kind is PieceKind.Curve or PieceKind.BankedTurn or PieceKind.Bridge or PieceKind.Tube or PieceKind.HalfPipe)
             {
                 var radius = p.Kind is PieceKind.Curve or PieceKind.BankedTurn ? p.Radius
                     : MathF.Abs(p.Angle) > 0.01f ? p.Length / (MathF.Abs(p.Angle) * MathF.PI / 180f) : float.PositiveInfinity;
@@ -115,16 +118,6 @@ internal static partial class LevelValidator
         var g = gravity;
         var t = (vy + MathF.Sqrt(vy * vy + 2f * g * MathF.Max(drop, -vy * vy / (2f * g)))) / g;
         return vx * t;
-    }
-
-    private static void CheckJump(PieceData ramp, PieceData landing, FaultSink faults)
-    {
-        var shortest = JumpReach(ramp.Length, ramp.Rise, ramp.Drop, TopSpeed * 0.88f, AirborneGravity * 1.1f);
-        var longest = JumpReach(ramp.Length, ramp.Rise, ramp.Drop, TopSpeed * 1.05f, AirborneGravity * 0.85f);
-        if (shortest < ramp.Gap + 3f)
-            faults.Add(ramp.Path + ".gap", $"a {JsonObjectReader.Format(ramp.Gap)} m gap cannot be cleared: near top speed the jump reaches only {shortest:0.#} m (raise the ramp, lower the landing or shorten the gap)");
-        else if (longest > ramp.Gap + landing.Length - 5f)
-            faults.Add(landing.Path + ".length", $"a jump at top speed can reach {longest:0.#} m past the lip and overshoot this {JsonObjectReader.Format(landing.Length)} m landing");
     }
 
     private static void CheckCrossings(TrackLine line, TrackData track, FaultSink faults)

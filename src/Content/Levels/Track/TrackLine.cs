@@ -20,6 +20,12 @@ public enum TrackSurface
 
     /// <summary>Void under a ridable wall: the wall is the only thing to ride on.</summary>
     WallGap,
+
+    /// <summary>A vertical loop: the road turns over the rider's head.</summary>
+    Loop,
+
+    /// <summary>The floor of a half-pipe, between sides that curve up (<see cref="TrackStation.PipeDepth"/>).</summary>
+    HalfPipe,
 }
 
 /// <summary>
@@ -36,7 +42,8 @@ public readonly record struct TrackStation(
     float Distance,
     int Piece,
     TrackSurface Surface,
-    float TubeRadius)
+    float TubeRadius,
+    float PipeDepth = 0f)
 {
     public bool Solid => Surface is not (TrackSurface.Gap or TrackSurface.WallGap);
 
@@ -188,13 +195,15 @@ public sealed class TrackLine
 
     /// <summary>
     /// Signed horizontal curvature at a station (1 / turn radius, positive turning right), measured
-    /// over a few metres either side so single samples do not jitter.
+    /// over a few metres either side so single samples do not jitter; none round a loop.
     /// </summary>
     public float Curvature(int index, float span = 4f)
     {
         var s = _stations[index];
         var a = At(s.Distance - span);
         var b = At(s.Distance + span);
+        // Round a loop the heading turns over at the top: there is no bend there to steer or slow for.
+        if (s.Surface == TrackSurface.Loop || a.Surface == TrackSurface.Loop || b.Surface == TrackSurface.Loop) return 0f;
         var length = b.Distance - a.Distance;
         if (length < 1e-3f) return 0f;
         var turn = DeltaAngle(a.Heading, b.Heading) * (MathF.PI / 180f);

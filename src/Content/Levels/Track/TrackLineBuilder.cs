@@ -15,7 +15,9 @@ public static class TrackLineBuilder
     private const float WidthTaperMax = 15f;
     private const float BankEase = 0.25f;
 
-    private readonly record struct Sample(Vector3 Position, Vector3 Tangent, float Width, float Bank, TrackSurface Surface, float TubeRadius);
+    /// <param name="Right">The road's right where it cannot be told from the tangent alone (a loop turns its up over).</param>
+    private readonly record struct Sample(Vector3 Position, Vector3 Tangent, float Width, float Bank, TrackSurface Surface, float TubeRadius,
+        Vector3? Right = null, float PipeDepth = 0f);
 
     public static TrackLine Build(TrackData track)
     {
@@ -63,7 +65,7 @@ public static class TrackLineBuilder
     private static float EndYaw(PieceData piece, float yaw, Sample last) => piece.Kind switch
     {
         PieceKind.Curve or PieceKind.BankedTurn => yaw + piece.Angle * Deg,
-        PieceKind.Bridge or PieceKind.Tube => yaw + piece.Angle * Deg,
+        PieceKind.Bridge or PieceKind.Tube or PieceKind.HalfPipe => yaw + piece.Angle * Deg,
         PieceKind.Path => MathF.Atan2(last.Tangent.X, last.Tangent.Z),
         _ => yaw,
     };
@@ -122,6 +124,26 @@ public static class TrackLineBuilder
                     t => WidthAt(fromWidth, toWidth, t, p.Length), _ => 0f, TrackSurface.Landing, 0f);
             case PieceKind.Path:
                 return PathSamples(p, start, yaw, fromWidth, toWidth);
+            case PieceKind.Loop:
+                return LoopSamples(p, start, yaw, fromWidth, toWidth);
+            case PieceKind.HalfPipe:
+            {
+                var trough = MathF.Abs(p.Angle) > 0.01f
+                    ? Arc(start, yaw, p.Angle, p.Length / (MathF.Abs(p.Angle) * Deg), p.Climb, fromWidth, toWidth, 0f, TrackSurface.HalfPipe, 0f)
+                    : Sweep(t => start + Dir(yaw) * (p.Length * t) + Vector3.UnitY * (p.Climb * Smooth(t)), p.Length, Step,
+                        t => WidthAt(fromWidth, toWidth, t, p.Length), _ => 0f, TrackSurface.HalfPipe, 0f);
+                // The sides rise out of the road over the first and last few metres rather than standing up as a wall.
+                var length = trough.Count - 1;
+                for (var k = 0; k < trough.Count; k++)
+                {
+                    var ease = Smooth(MathF.Min(k, length - k) * Step / PipeEase);
+                    trough[k] = trough[k] with { PipeDepth = MathF.Max(0.1f, p.Depth * ease) };
+                }
+                return trough;
+            }
+            case PieceKind.Beam:
+                return Sweep(t => start + Dir(yaw) * (p.Length * t) + Vector3.UnitY * (p.Climb * Smooth(t)), p.Length, Step,
+                    t => WidthAt(fromWidth, toWidth, t, p.Length), _ => 0f, TrackSurface.Bridge, 0f);
             case PieceKind.Wall:
             {
                 var wall = Sweep(t => start + Dir(yaw) * (p.Length * t), p.Length, Step,
@@ -139,6 +161,43 @@ public static class TrackLineBuilder
             default:
                 return [];
         }
+    }
+
+    /// <summary>Metres over which a half-pipe's sides rise at its ends.</summary>
+    public const float PipeEase = 8f;
+
+    /// <summary>
+    /// A loop: a helix round a level cylinder whose axis runs across the road, so the exit lies the
+    /// piece's shift along that axis from the entry and passes beside it. Unrolled, the cylinder is
+    /// the plane of the road, and the helix is a straight line on it: the road comes in, goes round
+    /// and leaves on one heading, and a bike ridden with the bars straight follows it all the way.
+    /// The road's up points to the axis, overhead at the top.
+    /// </summary>
+    private static List<Sample> LoopSamples(PieceData p, Vector3 start, float yaw, float fromWidth, float toWidth)
+    {
+        var radius = p.Radius;
+        var round = 2f * MathF.PI * radius;
+        // The cylinder stands turned from the road by the helix's lean, so the helix leaves along the road's heading.
+        var lean = MathF.Atan2(p.Shift, round);
+        var d = Dir(yaw - lean);
+        var axis = RightOf(yaw - lean);
+        Vector3 At(float t)
+        {
+            var a = 2f * MathF.PI * t;
+            return start + d * (radius * MathF.Sin(a)) + Vector3.UnitY * (radius * (1f - MathF.Cos(a))) + axis * (p.Shift * t);
+        }
+        var length = MathF.Sqrt(round * round + p.Shift * p.Shift);
+        var n = Math.Max(16, (int)MathF.Ceiling(length / Step));
+        var list = new List<Sample>(n + 1);
+        const float h = 1e-3f;
+        for (var k = 0; k <= n; k++)
+        {
+            var t = k / (float)n;
+            var tangent = Vector3.Normalize(At(t + h) - At(t - h));
+            var right = Vector3.Normalize(axis - tangent * Vector3.Dot(axis, tangent));
+            list.Add(new Sample(At(t), tangent, WidthAt(fromWidth, toWidth, t, length), 0f, TrackSurface.Loop, 0f, right));
+        }
+        return list;
     }
 
     private static List<Sample> Arc(Vector3 start, float yaw, float angle, float radius, float climb, float fromWidth, float toWidth,
@@ -230,7 +289,7 @@ public static class TrackLineBuilder
             var (s, piece) = samples[i];
             if (i > 0) distance += Vector3.Distance(samples[i - 1].S.Position, s.Position);
             var forward = s.Tangent;
-            var right = Vector3.Cross(Vector3.UnitY, forward);
+            var right = s.Right ?? Vector3.Cross(Vector3.UnitY, forward);
             right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
             var up = Vector3.Cross(forward, right);
             if (s.Bank != 0f)
@@ -240,7 +299,7 @@ public static class TrackLineBuilder
                 right = Vector3.Transform(right, roll);
                 up = Vector3.Transform(up, roll);
             }
-            stations[i] = new TrackStation(s.Position, forward, right, up, s.Width, s.Bank, distance, piece, s.Surface, s.TubeRadius);
+            stations[i] = new TrackStation(s.Position, forward, right, up, s.Width, s.Bank, distance, piece, s.Surface, s.TubeRadius, s.PipeDepth);
         }
         var starts = new float[pieceStartSample.Count];
         for (var i = 0; i < starts.Length; i++)

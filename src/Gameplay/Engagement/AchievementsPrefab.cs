@@ -1,0 +1,17 @@
+using VavozIvav.Platform.Core;
+using VavozIvav.Platform.UI;
+
+namespace VavozIvav.Gameplay.Engagement;
+
+/// <summary>One row of the achievements list.</summary>
+public class AchievementsPrefab : Behaviour
+{
+    public Text? achievementName;
+    public Text? achievementDescription;
+
+    /// <summary>Shown for unlocked achievements.</summary>
+    public Image? tick;
+
+    /// <summary>The steps so far against the steps needed, for achievements of more than one step.</summary>
+    public Text? progress;
+}
