@@ -50,6 +50,30 @@ public sealed class AutopilotRun
         _label = $"level {region}-{level}";
     }
 
+    private readonly bool _training;
+
+    /// <summary>A ride of the training course: one lap, "training finished in T s".</summary>
+    public static AutopilotRun Training(Game game) => new(game);
+
+    private AutopilotRun(Game game)
+    {
+        _game = game;
+        _label = "training";
+        _training = true;
+    }
+
+    /// <summary>Readies <paramref name="game"/> to ride the training course by itself; call before the training scene loads.</summary>
+    public static void PrepareTraining(Game game, RiderKind rider = RiderKind.Smooth)
+    {
+        GameRuntime.Attach(game);
+        GameConstants.selectedRegion = GameConstants.RegionEnum.TRAINING;
+        Scenes.TrainingScene.WithAutopilot = true;
+        Scenes.TrainingScene.Rider = rider;
+    }
+
+    /// <summary>"training finished in 71.3 s".</summary>
+    public static string TrainingLine(float seconds) => string.Create(CultureInfo.InvariantCulture, $"training finished in {seconds:0.0} s");
+
     public AutopilotOutcome? Outcome { get; private set; }
 
     /// <summary>
@@ -132,6 +156,20 @@ public sealed class AutopilotRun
             return true;
         }
         var ridden = now - pilot.RideStart;
+        if (_training && track is not null)
+        {
+            // The course is a loop without a finish: a lap ridden to the end of its plan is the ride.
+            if (pilot.Furthest >= track.finish)
+            {
+                Outcome = new AutopilotOutcome(true, ridden, TrainingLine(ridden), _checkpointTimes, pilot.Falls);
+                return true;
+            }
+            if (_game.FindObjectOfType<TrainingModeManager>() is { IsTrainingComplete: true })
+            {
+                Outcome = Fail("the training clock ran out " + Where(pilot, pilot.Furthest));
+                return true;
+            }
+        }
         if (GameConstants.levelCompleted)
         {
             var seconds = GameConstants.levelTime > 0f ? GameConstants.levelTime : ridden;
