@@ -7,10 +7,10 @@ namespace VavozIvav.Content.Engagement;
 
 /// <summary>
 /// The menu's first-use tutorials. On the first start the screen darkens and PLAY is shown; once a
-/// level has been finished, a second round points out the gift and the achievements. Along the way
-/// to a first ride two hints (choose a region, pick a level) show one after the other. The darkening
-/// takes the keys (Enter presses the highlight, back skips) but lets the pointer through to the
-/// menu.
+/// level has been finished, a second round points out the coins, the gift and the achievements.
+/// Along the way to a first ride two hints (choose a region, pick a level) show one after the other.
+/// The darkening lets the pointer through to the menu, and takes the keys only for steps that point
+/// something out; on PLAY the keys stay with the menu, and PLAY pressed goes on.
 /// </summary>
 public static class MenuTutorial
 {
@@ -48,10 +48,10 @@ public static class MenuTutorial
         br.Pivot = new Vector2(0.5f, 0.5f);
         var hint = UiFactory.CreateText(hintBox.Transform, "Text", "", Theme.FontBody, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         hint.RaycastTarget = false;
-        hint.RectTransform.Stretch(24);
-        var keys = UiFactory.CreateText(panel.Transform, "Keys", "Enter  go on      Esc  skip the tutorial", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim);
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(600, 110));
+        var keys = UiFactory.CreateText(hintBox.Transform, "Keys", "Enter  go on      Esc  skip", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim);
         keys.RaycastTarget = false;
-        keys.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(900, 44));
+        keys.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(600, 40));
 
         var scope = panel.GameObject.AddComponent<NavigationScope>();
         scope.FirstSelected = highlight;
@@ -71,6 +71,8 @@ public static class MenuTutorial
                 tutorialText = hint,
                 tutorialLabel = label,
                 tutorialIcon = icon,
+                tutorialKeys = scope,
+                keysHint = keys.GameObject,
             };
             holder.AddComponent(set);
             return set;

@@ -37,6 +37,15 @@ public class MainMenuFTUE : Behaviour
     public Text? tutorialLabel;
     public Image? tutorialIcon;
 
+    /// <summary>
+    /// Takes the keys while a step only points something out (Enter goes on, back skips); a step on a
+    /// button leaves the keys with the screen, whose button goes on when pressed.
+    /// </summary>
+    public Behaviour? tutorialKeys;
+
+    /// <summary>The line that tells the keys, shown while the tutorial has them.</summary>
+    public GameObject? keysHint;
+
     public GameObject? Scope;
     public GameObject? Slider;
     public int tutorialButtonCounter;
@@ -104,7 +113,9 @@ public class MainMenuFTUE : Behaviour
             rt.SizeDelta = target.SizeDelta;
             CopyLook(target, highlight);
             var button = target.GetComponent<Button>();
-            if (button is not null && step.pressesTarget) Listen(button);
+            var presses = button is not null && step.pressesTarget;
+            if (presses) Listen(button!);
+            TakeKeys(!presses);
             tutorialPanel.OrNull()?.SetActive(true);
             ShownStep = index;
             PlaceHint(rect);
@@ -112,6 +123,7 @@ public class MainMenuFTUE : Behaviour
         }
         else
         {
+            TakeKeys(true);
             tutorialPanel.OrNull()?.SetActive(true);
             ShownStep = index;
             tutorialText.OrNull()?.GameObject.SetActive(true);
@@ -147,6 +159,12 @@ public class MainMenuFTUE : Behaviour
                 if (icon.GetComponent<RectTransform>() is { } from && i.GetComponent<RectTransform>() is { } to) CopyPlace(from, to);
             }
         }
+    }
+
+    private void TakeKeys(bool take)
+    {
+        if (tutorialKeys.OrNull() is { } keys) keys.Enabled = take;
+        keysHint.OrNull()?.SetActive(take);
     }
 
     private static void CopyPlace(RectTransform from, RectTransform to)
