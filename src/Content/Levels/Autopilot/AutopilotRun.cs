@@ -47,7 +47,11 @@ public sealed class AutopilotRun
     {
         _game = game;
         _label = $"level {region}-{level}";
+        // Rides may follow one another in one game: the start is timed from this ride's own beginning.
+        _since = game.Time.Time;
     }
+
+    private readonly float _since;
 
     public AutopilotOutcome? Outcome { get; private set; }
 
@@ -117,7 +121,7 @@ public sealed class AutopilotRun
         }
         if (!pilot.Riding)
         {
-            if (now > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
+            if (now - _since > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
                 ? "the ride never began: the controls were never handed over"
                 : "the ride never began: the bike was never placed at the start");
             return Outcome is not null;
