@@ -2,6 +2,18 @@ using System.Reflection;
 using VavozIvav.Benchmarks.Harness;
 
 // Usage: VavozIvav.Benchmarks [name ...] [--iterations N] [--warmup N] [--list]
+//        VavozIvav.Benchmarks --soak [--rider smooth|keys] [--region R ...]
+if (args.Contains("--soak"))
+{
+    var rider = VavozIvav.Content.Levels.RiderKind.Smooth;
+    var regions = new List<int>();
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (args[i] == "--rider" && i + 1 < args.Length && args[++i] == "keys") rider = VavozIvav.Content.Levels.RiderKind.Keys;
+        if (args[i] == "--region" && i + 1 < args.Length) regions.Add(int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture));
+    }
+    return VavozIvav.Benchmarks.Soak.SoakCommand.Run(rider, regions);
+}
 var benches = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

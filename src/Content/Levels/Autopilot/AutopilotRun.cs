@@ -48,6 +48,8 @@ public sealed class AutopilotRun
     {
         _game = game;
         _label = $"level {region}-{level}";
+        // Rides may follow one another in one game: the start is timed from this ride's own beginning.
+        _since = game.Time.Time;
     }
 
     private readonly bool _training;
@@ -60,6 +62,7 @@ public sealed class AutopilotRun
         _game = game;
         _label = "training";
         _training = true;
+        _since = game.Time.Time;
     }
 
     /// <summary>Readies <paramref name="game"/> to ride the training course by itself; call before the training scene loads.</summary>
@@ -73,6 +76,8 @@ public sealed class AutopilotRun
 
     /// <summary>"training finished in 71.3 s".</summary>
     public static string TrainingLine(float seconds) => string.Create(CultureInfo.InvariantCulture, $"training finished in {seconds:0.0} s");
+
+    private readonly float _since;
 
     public AutopilotOutcome? Outcome { get; private set; }
 
@@ -143,7 +148,7 @@ public sealed class AutopilotRun
         }
         if (!pilot.Riding)
         {
-            if (now > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
+            if (now - _since > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
                 ? "the ride never began: the controls were never handed over"
                 : "the ride never began: the bike was never placed at the start");
             return Outcome is not null;
