@@ -77,14 +77,16 @@ public class StuntPieceTests(ITestOutputHelper output)
         {
             var upsideDownOnWheels = 0;
             var gravityAfter = Vector3.Zero;
+            float? fellAt = null;
             var outcome = LevelRides.Ride(1, 1, new FolderLevelSource(folder), rider: rider, everyFrame: g =>
             {
                 if (BikeControl.instance is not { } bike || LevelEnable.instance?.CurrentLevel?.GetComponent<LevelTrack>()?.line is not { } line) return;
                 var p = line.ProjectAnywhere(bike.Transform.Position);
                 if (line[p.Index].Surface == TrackSurface.Loop && bike.grounded && bike.Transform.Up.Y < -0.9f) upsideDownOnWheels++;
                 if (line[p.Index].Piece == 5) gravityAfter = g.Physics.Gravity;
+                fellAt ??= g.FindObjectOfType<TrackRider>()?.LastFall;
             });
-            output.WriteLine($"{outcome.Message}; {upsideDownOnWheels} frames upside down on the wheels");
+            output.WriteLine($"{outcome.Message}; {upsideDownOnWheels} frames upside down on the wheels; first fall {fellAt?.ToString("0") ?? "none"}");
             Assert.True(outcome.Finished, outcome.Message);
             Assert.Equal(0, outcome.Falls);
             Assert.True(upsideDownOnWheels > 5, $"only {upsideDownOnWheels} frames upside down with the wheels on the road");
