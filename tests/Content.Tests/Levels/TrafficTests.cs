@@ -80,7 +80,7 @@ public sealed class TrafficTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_bike_that_runs_into_a_car_crashes()
+    public void A_bike_that_runs_into_a_car_crashes_and_the_car_stands_a_while()
     {
         Load(2);
         Seconds(2f);
@@ -94,6 +94,13 @@ public sealed class TrafficTests(ITestOutputHelper output) : IDisposable
         rb.velocity = -carForward * 25f;
         for (var f = 0; f < 120 && !bike.crash; f++) _test.Frames(1);
         Assert.True(bike.crash, "the bike went through the car");
+        // The car stands where it struck the bike instead of shoving the wreck down the road.
+        Assert.True(car.Standing);
+        var struck = car.Transform.Position;
+        Seconds(2f);
+        Assert.True(Vector3.Distance(struck, car.Transform.Position) < 0.05f, $"the car drove on {Vector3.Distance(struck, car.Transform.Position):0.00} m");
+        Seconds(TrafficLane.StandAfterBlow);
+        Assert.False(car.Standing);
         Assert.Contains(_test.LogSink.TextsAt(Platform.Logging.LogLevel.Info), l => l.Contains("struck " + LevelTraffic.CarName, StringComparison.Ordinal));
     }
 }
