@@ -144,7 +144,7 @@ internal static class LevelVolumes
             emissionColor = m.Mood.Accent * 0.4f,
             mainTexture = ProceduralTextures.Stripes(64, (int)BeaconBands, new Color32(255, 255, 255), new Color32(40, 40, 40)),
         };
-        var beacon = TrackObjects.Visual(finish, "Destination Marker", Primitives.Cylinder(0.9f, height, 24, caps: false, "Destination Beacon"), bands);
+        var beacon = TrackObjects.Visual(finish, "Destination Marker", Primitives.Cylinder(1.5f, height, 24, caps: false, "Destination Beacon"), bands);
         beacon.Transform.Position = foot + Vector3.UnitY * (height * 0.5f);
         beacon.Tag = Arrow.TargetTag;
         beacon.AddComponent(new DestinationPointRotaion { destinationPoint_Materials = [bands] });
