@@ -60,6 +60,10 @@ public static class RegionScene
         // A fresh save has its first level open, as the menu would have left it.
         if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && GameConstants.GetUnlockedLevels() < 1)
             GameConstants.SetUnlockedLevels(1);
+        // With no level stored yet (the paint shop's ride, a fresh save) the scene rides level 1; the
+        // fly-over and the title card must know it too, or the countdown starts under the titles.
+        if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && PlayerPrefs.GetInt(PrefKeys.Level, 0) < 1)
+            PlayerPrefs.SetInt(PrefKeys.Level, 1);
         var loaded = LoadLevels(game, region, out var regionUsed);
 
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
