@@ -29,7 +29,8 @@ public static class MenuEngagement
 
         var giftSize = new Vector2(420, 84);
         var gift = UiFactory.CreateButton(mainPanel.Transform, "Gift", "", UiIcon.None, Theme.Reward, giftSize);
-        gift.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-40, -136), giftSize);
+        // Clear of the balance pills above, so the focus glow does not run into them.
+        gift.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-40, -154), giftSize);
         UiFactory.CreateIcon(gift.Transform, "Gift Icon", UiIcon.Gift, 48, Theme.Reward).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
         var giftLabel = UiFactory.CreateText(gift.Transform, "Label", "NEXT GIFT", Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
         giftLabel.RaycastTarget = false;
