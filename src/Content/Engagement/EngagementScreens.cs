@@ -92,26 +92,30 @@ public static class EngagementScreens
         var row = UiFactory.CreatePanel(parent, "Achievement Row", RowSize, Theme.Accent);
         row.RaycastTarget = false;
         var r = row.Transform;
-        UiFactory.CreateIcon(r, "Icon", UiIcon.Trophy, 56, Theme.Reward).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(56, 56));
+        var icon = UiFactory.CreateIcon(r, "Icon", UiIcon.Trophy, 56, Theme.Reward);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(56, 56));
+        // The name shares its line with the progress or the tick on the right; the description below
+        // has the row's whole width, so neither runs into the figures.
         var name = UiFactory.CreateText(r, "Name", "", Theme.FontBody, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         name.Wrap = false;
         name.BestFit = true;
         name.RaycastTarget = false;
-        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, 24), new Vector2(RowSize.X - 260, 50));
+        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, 24), new Vector2(RowSize.X - 300, 50));
         var description = UiFactory.CreateText(r, "Description", "", Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim);
         description.Wrap = false;
         description.BestFit = true;
         description.RaycastTarget = false;
-        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, -26), new Vector2(RowSize.X - 260, 44));
-        var progress = UiFactory.CreateText(r, "Progress", "", Theme.FontSmall, TextAnchor.MiddleRight, Theme.TextDim);
+        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, -26), new Vector2(RowSize.X - 134, 44));
+        var progress = UiFactory.CreateText(r, "Progress", "", Theme.FontSmall, TextAnchor.MiddleRight, Theme.Reward, bold: true);
         progress.TabularDigits = true;
         progress.Wrap = false;
         progress.RaycastTarget = false;
-        progress.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(150, 44));
-        var tick = UiFactory.CreateIcon(r, "Tick", UiIcon.Check, 60, Theme.Success);
+        progress.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 24), new Vector2(170, 44));
+        var tick = UiFactory.CreateIcon(r, "Tick", UiIcon.Check, 48, Theme.Success);
         tick.RaycastTarget = false;
-        tick.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(60, 60));
-        row.GameObject.AddComponent(new AchievementsPrefab { achievementName = name, achievementDescription = description, tick = tick, progress = progress });
+        tick.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 24), new Vector2(48, 48));
+        row.GameObject.AddComponent(new AchievementsPrefab { achievementName = name, achievementDescription = description, tick = tick, progress = progress, icon = icon });
         return row.GameObject;
     }
 
