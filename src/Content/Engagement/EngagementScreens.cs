@@ -146,6 +146,8 @@ public static class EngagementScreens
         screen.Stretch();
         UiFactory.CreateImage(screen.Transform, "Dim", Vector2.Zero, Theme.Background.WithAlpha(0.8f)).RectTransform.Stretch();
         var size = new Vector2(900, 940);
+        // A solid plate, so the menu's title and buttons do not show through the scores.
+        UiFactory.CreateImage(screen.Transform, "Plate", size, Theme.Background, UiShape.Rounded).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var card = UiFactory.CreatePanel(screen.Transform, "Card", size, Theme.Accent);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         card.GameObject.AddComponent<FadeInOnEnable>();
@@ -158,8 +160,21 @@ public static class EngagementScreens
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-36, -30), new Vector2(88, 88));
         close.OnClick.Bind(facade, nameof(PlayGamesScript.CloseLeaderboard));
 
-        var rows = UiFactory.CreateRect(c, "Rows", new Vector2(size.X - 120, size.Y - 200));
-        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(size.X - 120, size.Y - 200));
+        // The columns' headings over a rule, then the scores, best first.
+        var head = UiFactory.CreateRect(c, "Headings", new Vector2(size.X - 120, 50));
+        head.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, 50));
+        foreach (var (text, anchor, x, align) in new[] { ("RANK", 0f, 20f, TextAnchor.MiddleLeft), ("SCORE", 0.5f, 0f, TextAnchor.MiddleCenter), ("DAY", 1f, -20f, TextAnchor.MiddleRight) })
+        {
+            var t = UiFactory.CreateText(head.Transform, text, text, Theme.FontSmall, align, Theme.TextDim, bold: true);
+            t.RaycastTarget = false;
+            t.RectTransform.Place(new Vector2(anchor, 0.5f), new Vector2(x, 0), new Vector2(240, 50));
+        }
+        var rule = UiFactory.CreateImage(c, "Rule", new Vector2(size.X - 120, 3), Theme.Accent.WithAlpha(0.5f));
+        rule.RaycastTarget = false;
+        rule.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -206), new Vector2(size.X - 120, 3));
+
+        var rows = UiFactory.CreateRect(c, "Rows", new Vector2(size.X - 120, size.Y - 270));
+        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(size.X - 120, size.Y - 270));
         var layout = rows.GameObject.AddComponent<VerticalLayout>();
         layout.Spacing = 10;
         layout.StretchChildren = true;
