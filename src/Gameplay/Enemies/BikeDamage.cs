@@ -27,10 +27,10 @@ public class BikeDamage : Behaviour
     public const float SpawnShieldSeconds = 2.5f;
 
     /// <summary>How long the red flash takes to fade, seconds.</summary>
-    public const float FlashSeconds = 0.35f;
+    public const float FlashSeconds = 0.3f;
 
     /// <summary>Strength of the flash at a hit (its alpha).</summary>
-    public const float FlashAlpha = 0.45f;
+    public const float FlashAlpha = 0.8f;
 
     /// <summary>The health bar; the scene's <see cref="BikeHealth"/> when left empty (training hides it: no damage then).</summary>
     public BikeHealth? health;

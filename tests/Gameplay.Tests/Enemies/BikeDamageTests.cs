@@ -55,7 +55,7 @@ public class BikeDamageTests
         Hit(f, 10);
         Assert.Equal(0.9f, r.health.Fill, 3);
         Assert.True(r.flash.GameObject.ActiveSelf);
-        Assert.True(r.flash.Color.A > 0.3f);
+        Assert.True(r.flash.Color.A > 0.5f);
         f.Seconds(0.3f);
         Hit(f, 10);
         Hit(f, 10);
