@@ -9,7 +9,7 @@ namespace VavozIvav.Content.Levels;
 /// and reporting each fault with its JSON path. Comments and trailing commas are allowed, so
 /// designers can annotate their files.
 /// </summary>
-internal static class LevelReader
+internal static partial class LevelReader
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -126,6 +126,8 @@ internal static class LevelReader
                     FirstPassageRight = side == "right",
                 };
             }),
+            Enemies = ReadList(r, "enemies", faults, ReadEnemy),
+            Guns = ReadList(r, "guns", faults, ReadGun),
             Scenery = ReadScenery(r.Object("scenery")),
             Finish = r.Object("finish") is { } f ? Finished(f, ReadPlace(f)) : null,
             FailureDepth = r.Number("failureDepth", 30f, 10f, 200f),

@@ -44,6 +44,7 @@ internal static partial class LevelValidator
         CheckPlaces(level, line, faults);
         CheckWalls(level, line, faults);
         CheckSlalom(level, line, faults);
+        CheckEnemies(level, line, faults);
         var fastest = line.Length / TopSpeed;
         if (level.TimeMarks.Length == 3 && level.TimeMarks[2] < fastest + 5f)
             faults.Add("$.timeMarks[2]", $"{level.TimeMarks[2]} s is shorter than the fastest possible ride of the {line.Length:0} m track ({fastest:0} s at top speed)");
