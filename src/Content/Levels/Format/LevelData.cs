@@ -345,4 +345,7 @@ public sealed class SceneryData
 
     /// <summary>What stands far off ahead of the track (<see cref="LevelLandmarks"/>).</summary>
     public string Landmark { get; init; } = LevelLandmarks.None;
+
+    /// <summary>Stretches of track between the walls of a fortified canyon.</summary>
+    public IReadOnlyList<CanyonData> Canyons { get; init; } = [];
 }

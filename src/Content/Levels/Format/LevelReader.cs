@@ -233,9 +233,23 @@ internal static partial class LevelReader
             Seed = o.Integer("seed", 1, 0, int.MaxValue),
             Sky = sky,
             Landmark = landmark,
+            Canyons = ReadCanyons(o),
         };
         o.Finish();
         return s;
+    }
+
+    private static List<CanyonData> ReadCanyons(JsonObjectReader o)
+    {
+        var list = new List<CanyonData>();
+        foreach (var (item, path) in o.Array("canyons"))
+        {
+            var c = JsonObjectReader.Open(item, path, o.Sink);
+            if (c is null) continue;
+            list.Add(new CanyonData { Place = ReadPlace(c), Length = c.Number("length", 300f, 20f, 5000f), Height = c.Number("height", 30f, 5f, 120f) });
+            c.Finish();
+        }
+        return list;
     }
 
     private static TrackData ReadTrack(JsonObjectReader? t, FaultSink faults)

@@ -251,6 +251,9 @@ internal static partial class LevelValidator
             if (ResolveOnSurface(b.Place, line, faults, "ball") is not { } s) continue;
             CheckOnRoad(b.Place, line.At(s), faults, "ball", b.Big ? 1.5f : 0.5f);
         }
+        foreach (var c in level.Scenery.Canyons)
+            if (Resolve(c.Place, line, faults) is { } cs && cs + c.Length > line.Length + 1f)
+                faults.Add(c.Place.Path + ".length", $"runs the canyon {cs + c.Length - line.Length:0} m past the end of the track");
         foreach (var p in level.Props)
         {
             if (Resolve(p.Place, line, faults) is not { } s) continue;
