@@ -76,6 +76,22 @@ public class EnemyFormatTests
         { "a robot walking on the road", r => Enemy(r, 1)["path"]![1]!["offset"] = -4, "$.enemies[1].path[1].offset", "on the 12 m wide road" },
         { "a path that crosses the road", r => Enemy(r, 1)["path"]![1]!["offset"] = 14, "$.enemies[1].path[1]", "crosses the road between waypoints 0 and 1" },
         { "two waypoints in one place", r => Enemy(r, 1)["path"]![1]!["at"] = 10, "$.enemies[1].path[1]", "at least 1 m apart" },
+        {
+            "a turret on the road where the track passes again",
+            r =>
+            {
+                // A hairpin: the way back runs 60 m beside the way out, and the turret stands on the way out.
+                r["track"]!["pieces"] = new JsonArray(
+                    new JsonObject { ["type"] = "straight", ["length"] = 200 },
+                    new JsonObject { ["type"] = "curve", ["angle"] = 180, ["radius"] = 30 },
+                    new JsonObject { ["type"] = "straight", ["length"] = 300 });
+                Enemy(r, 2)["piece"] = 2;
+                Enemy(r, 2)["at"] = 100;
+                Enemy(r, 2)["offset"] = 60;
+                Enemy(r, 2)["height"] = 0;
+            },
+            "$.enemies[2].offset", "on the road of piece 0"
+        },
         { "an unknown kind", r => Enemy(r, 1)["kind"] = "tank", "$.enemies[1].kind", "expected vehicle, robot, horse, turret" },
         { "an unknown weapon", r => r["guns"]![0]!["weapon"] = "laser", "$.guns[0].weapon", "is not a weapon" },
         { "a turret given a path", r => Enemy(r, 2)["path"] = new JsonArray(Point(6, 60, 15), Point(6, 90, 15)), "$.enemies[2].path", "is not a known field" },

@@ -56,6 +56,18 @@ internal static partial class LevelValidator
         }
     }
 
+    /// <summary>The piece of another stretch of the track whose road covers <paramref name="point"/>, if any.</summary>
+    private static int? RoadElsewhere(TrackLine line, float distance, System.Numerics.Vector3 point)
+    {
+        foreach (var st in line.Stations)
+        {
+            if (MathF.Abs(st.Distance - distance) < 40f) continue;
+            var flat = new System.Numerics.Vector2(st.Position.X - point.X, st.Position.Z - point.Z).Length();
+            if (flat < st.Width * 0.5f + EnemyRoadClearance && MathF.Abs(st.Position.Y - point.Y) < 8f) return st.Piece;
+        }
+        return null;
+    }
+
     private static void CheckGun(GunData gun, FaultSink faults)
     {
         if (gun.TargetTags.Count == 0)
@@ -85,6 +97,8 @@ internal static partial class LevelValidator
             faults.Add(place.Path + ".offset", $"puts the {enemy.KindName} on the {half * 2f:0.#} m wide road; stand it at least {half + EnemyRoadClearance:0.#} m to either side");
         else if (off > half + EnemyReach)
             faults.Add(place.Path + ".offset", $"puts the {enemy.KindName} {off - half:0} m off the road's edge: outside the level (at most {EnemyReach:0} m)");
+        else if (RoadElsewhere(line, s.Value, line.At(s.Value).Point(place.Offset, point.Height)) is { } other)
+            faults.Add(place.Path + ".offset", $"puts the {enemy.KindName} on the road of piece {other}, where the track passes again");
         return s;
     }
 }
