@@ -70,6 +70,7 @@ public static class LevelBuilder
         var scenery = root.AddChild("Scenery");
         LevelScenery.Build(scenery, level, line, m);
         LevelCanyon.Build(scenery, level, line, m);
+        LevelEnemyScenery.Build(scenery, level, line, m);
         if (ctx.CoinTemplate is { } coin) LevelPickups.Build(root, level, line, ctx, coin);
         else LevelProps.BuildMarkers(root.AddChild("Markers"), level, line, m);
         LevelProps.BuildBalls(root.AddChild("Balls"), level, line, m, out var small, out var big);
