@@ -13,6 +13,20 @@ internal static class Messages
             go.Game.Log.Error($"SendMessage {methodName} has no receiver on '{go.Name}'!");
     }
 
+    public static bool SendUpwards(GameObject go, string methodName, object? argument)
+    {
+        var received = false;
+        var t = go.Transform;
+        while (t is not null && t.GameObject.alive)
+        {
+            // Read the parent first: an answer may destroy this object.
+            var parent = t.Parent;
+            received |= Deliver(t.GameObject, methodName, argument, broadcast: false);
+            t = parent;
+        }
+        return received;
+    }
+
     private static bool Deliver(GameObject go, string methodName, object? argument, bool broadcast)
     {
         if (!go.ActiveInHierarchy && !go.IsTemplate) return false;
