@@ -27,7 +27,10 @@ internal static class LevelEnemyScenery
         {
             if (enemy.Kind == EnemyKind.Turret)
             {
-                if (LevelEnemyPaths.TurretPoint(enemy, line) is { } top) AddTurretPylon(pylons, lamps, edges, top, bottom);
+                // A turret brings its own pylon from its foot beside the road; a cannon sits on top of this one.
+                var cannon = enemy.Guns.Any(g => g.Weapon == GunWeapons.Cannon);
+                if (LevelEnemyPaths.TurretPoint(enemy, line) is { } top)
+                    AddTurretPylon(pylons, lamps, edges, cannon ? top : top - Vector3.UnitY * enemy.Place!.Height, bottom);
                 continue;
             }
             var points = LevelEnemyPaths.Points(enemy, line);

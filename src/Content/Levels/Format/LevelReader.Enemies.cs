@@ -18,7 +18,7 @@ internal static partial class LevelReader
         if (kind == EnemyKind.Turret)
         {
             // A turret stands where it is put: its own place, a pylon under it.
-            place = new WaypointData { Place = ReadPlace(o), Height = o.Number("height", 6f, -30f, 40f) };
+            place = new WaypointData { Place = ReadPlace(o), Height = o.Number("height", 6f, 2f, 40f) };
         }
         else
         {
