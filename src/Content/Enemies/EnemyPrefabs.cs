@@ -289,7 +289,21 @@ public static class EnemyPrefabs
         ai.opponentType = AILook.OpponentType.Player;
         ai.TargetTag = [EnemyArsenal.PlayerTag];
         ai.weapon = launcher;
+        Laser(head, ai, weapons[0].Transform.LocalPosition);
         return head;
+    }
+
+    /// <summary>A thin red beam from the first gun's muzzle to whatever the turret has locked.</summary>
+    private static void Laser(GameObject head, AILook ai, Vector3 muzzle)
+    {
+        var beam = head.AddChild("Aim Beam");
+        beam.Transform.LocalPosition = muzzle;
+        var line = EnemyArsenal.Part(beam, "Beam", Meshes.Beam, EnemyLook.Shared.Laser);
+        line.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+        beam.SetActive(false);
+        var laser = head.AddComponent<AimLaser>();
+        laser.turret = ai;
+        laser.beam = beam;
     }
 
     private static GameObject EnemyRootOf(GameObject part)
@@ -390,5 +404,6 @@ public static class EnemyPrefabs
         public static readonly Mesh BarBack = Primitives.Box(1.62f, 0.17f, 0.02f);
         public static readonly Mesh BarFill = Primitives.Box(1.56f, 0.11f, 0.03f);
         public static readonly Mesh Marker = Primitives.Sphere(0.3f, 8, 4);
+        public static readonly Mesh Beam = Primitives.Box(0.025f, 0.025f, 1f);
     }
 }

@@ -67,7 +67,7 @@ public static class FightArenaScene
         EnemyPrefabs.Robot(g, new Vector3(-9f, 0f, 120f));
         var turrets = new[]
         {
-            EnemyPrefabs.Turret(level.Transform, new Vector3(-10f, 0f, 30f), height: 4f),
+            EnemyPrefabs.Turret(level.Transform, new Vector3(-8f, 0f, 24f), height: 4f),
             EnemyPrefabs.Turret(level.Transform, new Vector3(-15f, 0f, 72f), height: 7f),
             EnemyPrefabs.Turret(level.Transform, new Vector3(16f, 0f, 112f), height: 9f),
         };
