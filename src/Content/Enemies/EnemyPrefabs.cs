@@ -276,7 +276,7 @@ public static class EnemyPrefabs
                 Piece(head, "Pod L", Meshes.Pod, look.Plate, new Vector3(-1.0f, 0.1f, 0.1f));
                 Piece(head, "Pod R", Meshes.Pod, look.Plate, new Vector3(1.0f, 0.1f, 0.1f));
                 Piece(head, "Eye", Meshes.Sight, look.Eye, new Vector3(0f, 0.3f, 0.8f));
-                weapons.Add(Gun(head, "Twin Guns", new Vector3(0f, 0f, 1.95f), arsenal.EnemyRound, 0.22f, 2f, 2));
+                weapons.Add(Gun(head, "Twin Guns", new Vector3(0f, 0f, 1.95f), arsenal.EnemyRound, 0.3f, 2f, 2));
                 weapons.Add(Gun(head, "Missiles", new Vector3(1.0f, 0.1f, 0.6f), arsenal.EnemyMissile, 2.6f, 3f, 1));
                 break;
         }
