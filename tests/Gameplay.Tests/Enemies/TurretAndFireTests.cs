@@ -165,6 +165,12 @@ public class TurretAndFireTests
         f.Steps(1);
         Assert.True(toggle.IsOn);
         Assert.True(gun.isAutoFire);
+        // Switched from code (as the autopilot does), the toggle still shows what the guns do.
+        FireListner.RaiseAutoFire();
+        Assert.False(toggle.IsOn);
+        Assert.False(gun.isAutoFire);
+        FireListner.RaiseAutoFire();
+        Assert.True(toggle.IsOn);
         gun.GameObject.SetActive(false);
         FireListner.RaiseAutoFire();
         Assert.True(gun.isAutoFire);
