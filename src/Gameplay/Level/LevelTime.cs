@@ -125,7 +125,8 @@ public class LevelTime : Behaviour
     private GameObject? BikeObject()
     {
         // The bike that rides, wherever it sits among the bikes.
-        if (ChooseBikeManager.instance.OrNull()?.player.OrNull() is { } ridden) return ridden.GameObject;
+        if (ChooseBikeManager.instance.OrNull() is { } manager && ReferenceEquals(manager.Game, Game) && manager.player.OrNull() is { } ridden)
+            return ridden.GameObject;
         var parent = bikesParent.OrNull();
         if (parent is null) return null;
         var index = PlayerPrefs.GetInt(PrefKeys.Bicycle, 0);
