@@ -124,8 +124,8 @@ public class LevelTime : Behaviour
 
     private GameObject? BikeObject()
     {
-        // The bike that rides, wherever it sits among the bikes.
-        if (ChooseBikeManager.instance.OrNull() is { } manager && ReferenceEquals(manager.Game, Game) && manager.player.OrNull() is { } ridden)
+        // The bike that rides, wherever it sits among the bikes; a chooser left over from another game is not this level's.
+        if (ChooseBikeManager.instance.OrNull() is { } chooser && ReferenceEquals(chooser.Game, Game) && chooser.player.OrNull() is { } ridden)
             return ridden.GameObject;
         var parent = bikesParent.OrNull();
         if (parent is null) return null;
