@@ -34,7 +34,7 @@ public sealed class EnemyArsenal
         BallBlast = BuildExplosion(game, "Cannon Blast", radius: 4.5f, damage: 30, size: 1.1f, damageTags: [PlayerTag]);
         MissileBlast = BuildExplosion(game, "Missile Blast", radius: 3.5f, damage: 0, size: 0.8f);
 
-        EnemyRound = BuildBullet(game, "Enemy Round", look.EnemyTracer, EnemyLook.Warning, speed: 95f, damage: 10, [PlayerTag]);
+        EnemyRound = BuildBullet(game, "Enemy Round", look.EnemyTracer, EnemyLook.Warning, speed: 95f, damage: 5, [PlayerTag]);
         PlayerRound = BuildBullet(game, "Rider Round", look.PlayerTracer, EnemyLook.PlayerShot, speed: 170f, damage: 25, [AIHealthSystem.EnemyTag]);
         EnemyMissile = BuildMissile(game, "Turret Missile", speed: 24f, maxSpeed: 48f, turn: 55f, damage: 20, [PlayerTag], [], 4f);
         PlayerMissile = BuildMissile(game, "Rider Missile", speed: 40f, maxSpeed: 110f, turn: 160f, damage: 60, [AIHealthSystem.EnemyTag], [AIHealthSystem.EnemyTag], 2.5f);

@@ -37,6 +37,12 @@ public sealed class EnemyLook
         Missile = new Material(Color.FromHex("#3A3336"), "Missile Body") { smoothness = 0.6f };
         Ball = new Material(Color.FromHex("#161314"), "Cannon Ball") { smoothness = 0.8f, emissionColor = Amber * 0.35f };
         Waypoint = Glow(Amber, 1.5f, "Waypoint Marker");
+        Laser = new Material(Warning.WithAlpha(0.4f), "Aim Beam")
+        {
+            renderMode = MaterialRenderMode.Additive,
+            lit = false,
+            emissionColor = new Color(1f, 0.12f, 0.05f, 1f) * 2f,
+        };
     }
 
     public Material Hull { get; }
@@ -56,6 +62,7 @@ public sealed class EnemyLook
     public Material Missile { get; }
     public Material Ball { get; }
     public Material Waypoint { get; }
+    public Material Laser { get; }
 
     /// <summary>Emission above 1 is what the bloom picks up.</summary>
     private static Material Glow(Color c, float strength, string name) =>

@@ -276,7 +276,7 @@ public static class EnemyPrefabs
                 Piece(head, "Pod L", Meshes.Pod, look.Plate, new Vector3(-1.0f, 0.1f, 0.1f));
                 Piece(head, "Pod R", Meshes.Pod, look.Plate, new Vector3(1.0f, 0.1f, 0.1f));
                 Piece(head, "Eye", Meshes.Sight, look.Eye, new Vector3(0f, 0.3f, 0.8f));
-                weapons.Add(Gun(head, "Twin Guns", new Vector3(0f, 0f, 1.95f), arsenal.EnemyRound, 0.22f, 2f, 2));
+                weapons.Add(Gun(head, "Twin Guns", new Vector3(0f, 0f, 1.95f), arsenal.EnemyRound, 0.3f, 2f, 2));
                 weapons.Add(Gun(head, "Missiles", new Vector3(1.0f, 0.1f, 0.6f), arsenal.EnemyMissile, 2.6f, 3f, 1));
                 break;
         }
@@ -289,7 +289,21 @@ public static class EnemyPrefabs
         ai.opponentType = AILook.OpponentType.Player;
         ai.TargetTag = [EnemyArsenal.PlayerTag];
         ai.weapon = launcher;
+        Laser(head, ai, weapons[0].Transform.LocalPosition);
         return head;
+    }
+
+    /// <summary>A thin red beam from the first gun's muzzle to whatever the turret has locked.</summary>
+    private static void Laser(GameObject head, AILook ai, Vector3 muzzle)
+    {
+        var beam = head.AddChild("Aim Beam");
+        beam.Transform.LocalPosition = muzzle;
+        var line = EnemyArsenal.Part(beam, "Beam", Meshes.Beam, EnemyLook.Shared.Laser);
+        line.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+        beam.SetActive(false);
+        var laser = head.AddComponent<AimLaser>();
+        laser.turret = ai;
+        laser.beam = beam;
     }
 
     private static GameObject EnemyRootOf(GameObject part)
@@ -390,5 +404,6 @@ public static class EnemyPrefabs
         public static readonly Mesh BarBack = Primitives.Box(1.62f, 0.17f, 0.02f);
         public static readonly Mesh BarFill = Primitives.Box(1.56f, 0.11f, 0.03f);
         public static readonly Mesh Marker = Primitives.Sphere(0.3f, 8, 4);
+        public static readonly Mesh Beam = Primitives.Box(0.025f, 0.025f, 1f);
     }
 }

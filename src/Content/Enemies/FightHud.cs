@@ -33,6 +33,10 @@ public static class FightHud
         var flash = UiFactory.CreateImage(hud, FlashName, new Vector2(1920f, 1080f), EnemyLook.Warning.WithAlpha(0f));
         flash.RectTransform.Stretch();
         flash.RaycastTarget = false;
+        // A glowing red rim round the screen: the road ahead stays in view under fire.
+        flash.Look = UiLook.Outline;
+        flash.OutlineWidth = 26f;
+        flash.Glow = 3f;
         flash.GameObject.SetActive(false);
         return new Parts(fire, toggle, flash);
     }

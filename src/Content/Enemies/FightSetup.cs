@@ -13,10 +13,10 @@ public static class FightSetup
 {
     public sealed record Parts(Enemy_Activator Activator, RiderGuns.Parts Guns, FightHud.Parts Hud);
 
-    /// <summary>The stored region is the one that fights.</summary>
     /// <summary>The fighting region's number, counting from 1.</summary>
     public const int FightRegionNumber = Enemy_Activator.FightRegion;
 
+    /// <summary>The stored region is the one that fights.</summary>
     public static bool IsFightRegion() => PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 0) == Enemy_Activator.FightRegion;
 
     /// <summary>

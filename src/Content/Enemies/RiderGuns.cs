@@ -28,24 +28,27 @@ public static class RiderGuns
         var look = EnemyLook.Shared;
         var arsenal = EnemyArsenal.For(bike.Game);
         var mount = bike.AddChild("Gun Mount");
-        mount.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.4f);
+        mount.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.45f);
         var tank = mount.AddComponent<TankMover>();
         tank.isInput = false;
 
         var head = mount.AddChild("Guns");
-        foreach (var x in new[] { -0.3f, 0.3f })
+        foreach (var x in new[] { -PodSpread, PodSpread })
         {
             var pod = EnemyArsenal.Part(head, x < 0f ? "Pod L" : "Pod R", PodMesh, look.PlayerGun);
             pod.Transform.LocalPosition = new Vector3(x, 0f, 0.15f);
             pod.Transform.LocalRotation = Rot.Euler(90f, 0f, 0f);
             var ring = EnemyArsenal.Part(pod, "Glow", RingMesh, look.PlayerGunGlow);
-            ring.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            ring.Transform.LocalPosition = new Vector3(0f, 0.34f, 0f);
+            ring.Transform.LocalRotation = Rot.Euler(0f, 0f, 90f);
+            var stripe = EnemyArsenal.Part(pod, "Stripe", StripeMesh, look.PlayerGunGlow);
+            stripe.Transform.LocalPosition = new Vector3(x < 0f ? -0.085f : 0.085f, 0f, 0f);
         }
         var cannon = EnemyPrefabs.Gun(head, "Cannons", new Vector3(0f, 0f, 0.5f), arsenal.PlayerRound, 0.11f, 0.8f, 1, EnemyLook.PlayerShot);
         var left = head.AddChild("Muzzle L");
-        left.Transform.LocalPosition = new Vector3(-0.3f, 0f, 0.5f);
+        left.Transform.LocalPosition = new Vector3(-PodSpread, 0f, 0.55f);
         var right = head.AddChild("Muzzle R");
-        right.Transform.LocalPosition = new Vector3(0.3f, 0f, 0.5f);
+        right.Transform.LocalPosition = new Vector3(PodSpread, 0f, 0.55f);
         cannon.muzzles = [left.Transform, right.Transform];
         cannon.fireVolume = 0.28f;
         var rack = EnemyPrefabs.Gun(head, "Missiles", new Vector3(0f, 0.18f, 0.3f), arsenal.PlayerMissile, 0.9f, 0f, 1, EnemyLook.PlayerShot);
@@ -78,6 +81,10 @@ public static class RiderGuns
         return new Parts(tank, ai, launcher, damage, ram);
     }
 
-    private static readonly Mesh PodMesh = Primitives.Cylinder(0.07f, 0.6f, 12);
-    private static readonly Mesh RingMesh = Primitives.Torus(0.08f, 0.018f, 14, 5);
+    /// <summary>Half the distance between the two gun pods, metres: they sit outside the fork.</summary>
+    private const float PodSpread = 0.36f;
+
+    private static readonly Mesh PodMesh = Primitives.Cylinder(0.085f, 0.7f, 12);
+    private static readonly Mesh RingMesh = Primitives.Torus(0.095f, 0.025f, 14, 5);
+    private static readonly Mesh StripeMesh = Primitives.Box(0.02f, 0.5f, 0.03f);
 }

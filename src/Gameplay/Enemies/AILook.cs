@@ -1,5 +1,4 @@
 using System.Numerics;
-using VavozIvav.Gameplay.Garage;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
 using VavozIvav.Platform.Weapons;
@@ -138,7 +137,7 @@ public class AILook : Behaviour
         if (opponentType == OpponentType.Player)
         {
             // Enemy guns hunt the ridden bike; without a rider they stand idle.
-            if (ChooseBikeManager.instance.OrNull()?.player.OrNull() is { } rider)
+            if (TheRider.Of(Game) is { } rider)
             {
                 var d = Vector3.Distance(rider.Transform.Position, Transform.Position);
                 if (d < best) found = rider.GameObject;

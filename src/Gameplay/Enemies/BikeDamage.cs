@@ -1,9 +1,9 @@
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Level;
-using VavozIvav.Gameplay.Menus;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Audio;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Physics;
 using VavozIvav.Platform.Rendering;
 using VavozIvav.Platform.UI;
 
@@ -27,12 +27,12 @@ public class BikeDamage : Behaviour
     public const float SpawnShieldSeconds = 2.5f;
 
     /// <summary>How long the red flash takes to fade, seconds.</summary>
-    public const float FlashSeconds = 0.35f;
+    public const float FlashSeconds = 0.3f;
 
     /// <summary>Strength of the flash at a hit (its alpha).</summary>
-    public const float FlashAlpha = 0.45f;
+    public const float FlashAlpha = 0.8f;
 
-    /// <summary>The health bar; the scene's <see cref="BikeHealth"/> when left empty.</summary>
+    /// <summary>The health bar; the scene's <see cref="BikeHealth"/> when left empty (training hides it: no damage then).</summary>
     public BikeHealth? health;
 
     /// <summary>A full-screen red overlay on the level interface.</summary>
@@ -61,7 +61,7 @@ public class BikeDamage : Behaviour
         SetFlash(0f);
     }
 
-    private BikeHealth? Health => health.OrNull() ?? (Singleton.instance.OrNull() as BikeHealth);
+    private BikeHealth? Health => health.OrNull() ?? (health = Game.FindObjectOfType<BikeHealth>(includeInactive: true));
 
     /// <summary>The answer to a hit of <paramref name="damage"/> points; nothing, or less, is ignored.</summary>
     public void ApplyDamage(int damage)
@@ -71,6 +71,7 @@ public class BikeDamage : Behaviour
         pointsTaken += damage;
         pendingPoints += damage;
         _flash = 1f;
+        SetFlash(_flash);
         if (hitSound is not null) audioSource.OrNull()?.PlayOneShot(hitSound, 0.8f);
         TakePending();
     }
@@ -109,13 +110,26 @@ public class BikeDamage : Behaviour
         if (Hint.count < 3)
         {
             Debug.Log("Bike shot down; put back at its start point.");
-            bike.Revive();
+            PutBack(bike);
             StandUp();
             return;
         }
         isDown = true;
         _revivedBefore = GameConstants.alreadyRevived;
         Hint.FailLevel(bike);
+    }
+
+    /// <summary>As a failure volume does early in a level: stopped, at the last start point passed.</summary>
+    private void PutBack(BikeControl bike)
+    {
+        if (GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.velocity = System.Numerics.Vector3.Zero;
+            rb.angularVelocity = System.Numerics.Vector3.Zero;
+            rb.isKinematic = false;
+        }
+        bike.StopBikeInstant();
+        (GetComponent<ResetBusPosition>() ?? ResetBusPosition.instance.OrNull())?.CheckpointPoos();
     }
 
     private void StandUp()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VavozIvav.Gameplay.Garage;
 using VavozIvav.Platform.Animation;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
@@ -48,7 +47,7 @@ public class DetectPlayer : Behaviour
 
     protected override void Update()
     {
-        if (ChooseBikeManager.instance.OrNull()?.player.OrNull() is not { } rider) return;
+        if (TheRider.Of(Game) is not { } rider) return;
         if (GetComponent<AIHealthSystem>() is { isDestroyed: true }) return;
         var to = rider.Transform.Position - Transform.Position;
         dist = to.Length();

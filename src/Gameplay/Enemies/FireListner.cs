@@ -8,7 +8,8 @@ namespace VavozIvav.Gameplay.Enemies;
 /// The fire button or the auto-fire toggle of the level interface. A fire button raises
 /// <see cref="Fire"/> when clicked, and every frame while it is held down or the Fire key or pad button
 /// is held (the guns' reload sets the pace). An auto-fire toggle raises <see cref="autoFire"/> whenever
-/// it changes, and the Auto-fire key or pad button flips it, so the toggle always shows the state.
+/// it changes, and the Auto-fire key or pad button flips it; a switch raised from code flips the
+/// toggle too, so it always shows the state.
 /// Nothing fires while game time stands still.
 /// </summary>
 public class FireListner : Behaviour
@@ -45,7 +46,33 @@ public class FireListner : Behaviour
         {
             _toggle = GetComponent<Toggle>();
             _toggle?.OnValueChanged.AddListener(_ => RaiseAutoFire());
+            _shownOn = _toggle?.IsOn ?? false;
         }
+    }
+
+    // The toggle follows every switch, also one raised from code (the autopilot), so it always
+    // shows what the guns do. Its own change arrives here too and leaves it as it is.
+    [NotCopied] private bool _shownOn;
+    [NotCopied] private bool _listening;
+
+    protected override void OnEnable()
+    {
+        if (buttonType != ButtonType.AutoFire || _listening) return;
+        autoFire += ShowSwitch;
+        _listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_listening) return;
+        autoFire -= ShowSwitch;
+        _listening = false;
+    }
+
+    private void ShowSwitch()
+    {
+        _shownOn = !_shownOn;
+        if (_toggle.OrNull() is { } toggle && toggle.IsOn != _shownOn) toggle.SetIsOnWithoutNotify(_shownOn);
     }
 
     private void OnFireClicked()

@@ -27,6 +27,20 @@ internal static class Messages
         return received;
     }
 
+    /// <summary>The first object from <paramref name="go"/> up its parents with a live behaviour that answers the operation.</summary>
+    public static GameObject? FirstReceiverUpwards(GameObject go, string methodName, object? argument)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var target = t.GameObject;
+            if (!target.alive) return null;
+            foreach (var c in target.components)
+                if (c is Behaviour b && b.alive && MethodCache.Pick(b.GetType(), methodName, argument, argument is not null) is not null)
+                    return target;
+        }
+        return null;
+    }
+
     private static bool Deliver(GameObject go, string methodName, object? argument, bool broadcast)
     {
         if (!go.ActiveInHierarchy && !go.IsTemplate) return false;

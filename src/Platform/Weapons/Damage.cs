@@ -12,4 +12,7 @@ public static class Damage
     /// reaches the health of the vehicle it belongs to. Returns whether anything took it.
     /// </summary>
     public static bool Send(GameObject hit, int amount) => hit.IsAlive && hit.SendMessageUpwards(MessageName, amount);
+
+    /// <summary>The object that would take a hit on <paramref name="hit"/>: itself or its nearest parent with an "ApplyDamage".</summary>
+    public static GameObject? ReceiverOf(GameObject hit) => Messages.FirstReceiverUpwards(hit, MessageName, 0);
 }

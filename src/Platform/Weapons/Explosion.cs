@@ -44,15 +44,17 @@ public class Explosion : Behaviour
         Game.Destroy(GameObject, lifetime);
         if (damage <= 0 && force <= 0f) return;
         var reached = new HashSet<GameObject>();
+        var pushed = new HashSet<Rigidbody>();
         foreach (var c in Game.Physics.OverlapSphere(Transform.Position, radius, Layers.AllLayers, QueryTriggerInteraction.Ignore))
         {
+            var hit = c.GameObject;
+            if (owner.OrNull() is { } o && (ReferenceEquals(hit, o) || hit.Transform.IsChildOf(o.Transform))) continue;
             var body = c.attachedRigidbody;
-            var key = body?.GameObject ?? c.GameObject;
-            if (owner.OrNull() is { } o && (ReferenceEquals(key, o) || key.Transform.IsChildOf(o.Transform))) continue;
-            if (!reached.Add(key)) continue;
-            if (body is not null && !body.isKinematic && force > 0f)
+            if (body is not null && !body.isKinematic && force > 0f && pushed.Add(body))
                 body.AddExplosionForce(force, Transform.Position, radius, 1f, ForceMode.Impulse);
-            if (damage > 0 && Projectile.TakesDamage(key, damageTags) && Damage.Send(key, damage)) objectsDamaged++;
+            // One hit per thing that takes damage, however many of its colliders are in reach.
+            if (damage <= 0 || !Projectile.TakesDamage(hit, damageTags) || Damage.ReceiverOf(hit) is not { } receiver) continue;
+            if (reached.Add(receiver) && Damage.Send(receiver, damage)) objectsDamaged++;
         }
     }
 
