@@ -67,7 +67,12 @@ public sealed class RegionHandOverTests : IDisposable
         if (next == 2)
         {
             Assert.NotNull(activator);
-            Assert.True(activator!.ActiveGroup.IsLive() && activator.ActiveGroup!.ActiveInHierarchy, "level 2-1's enemy group is out");
+            var group = activator!.ActiveGroup;
+            Assert.True(group.IsLive(), "level 2-1 has its enemy group");
+            // Held back while the bike waits at the start line, out when the countdown says GO.
+            Assert.False(group!.ActiveInHierarchy, "the enemies wait for GO");
+            Assert.True(_test.Host.RunUntil(() => group.ActiveInHierarchy, 30f), "level 2-1's enemy group comes out at GO");
+            Assert.Contains(Game.FindObjectsOfType<AIHealthSystem>(), h => h.GameObject.ActiveInHierarchy);
         }
         else Assert.True(activator is null || activator.ActiveGroup is null);
     }
