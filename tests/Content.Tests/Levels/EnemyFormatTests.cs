@@ -62,6 +62,24 @@ public class EnemyFormatTests
         Assert.Equal(["Enemy"], result.Level.Guns[0].TargetTags);
     }
 
+    [Fact]
+    public void The_Dozid_Iver_levels_are_ten_sound_fights_in_the_red_waste_rising_to_the_canyon()
+    {
+        var results = LevelFiles.LoadRegion(2);
+        Assert.Equal(10, results.Count);
+        foreach (var r in results) Assert.True(r.Ok, r.Describe());
+        var levels = results.Select(r => r.Level!).ToArray();
+        Assert.All(levels, l => Assert.Equal(LevelMoods.RedWaste, l.Environment));
+        Assert.All(levels, l => Assert.NotEmpty(l.Enemies));
+        Assert.All(levels, l => Assert.Contains(l.Guns, g => g.TargetTags.Contains("Enemy")));
+        Assert.Equal(10, levels.Select(l => l.Name).Distinct().Count());
+        // Every kind fights somewhere; the groups grow from the first skirmish to the last.
+        Assert.Equal(Enum.GetValues<EnemyKind>(), levels.SelectMany(l => l.Enemies).Select(e => e.Kind).Distinct().Order());
+        Assert.True(levels[^1].Enemies.Count >= levels[0].Enemies.Count * 4, $"{levels[^1].Enemies.Count} enemies in the last level, {levels[0].Enemies.Count} in the first");
+        Assert.True(results[^1].Track!.Length > results[0].Track!.Length * 1.5f);
+        Assert.NotEmpty(levels[^1].Scenery.Canyons);
+    }
+
     public static TheoryData<string, Action<JsonObject>, string, string> Faults() => new()
     {
         { "a path of one waypoint", r => Enemy(r, 1)["path"] = new JsonArray(Point(2, 10, -14)), "$.enemies[1].path", "needs at least two waypoints, not 1" },
