@@ -19,6 +19,10 @@ public class SphereCast_Handler : Behaviour
     /// <summary>Draws the sphere in a level editor only; the game has none.</summary>
     public bool isDrawGizmoz;
 
+    // Every frame's sweep reuses these, so it makes no garbage.
+    [NotCopied] private readonly Collider[] _inside = new Collider[32];
+    [NotCopied] private readonly RaycastHit[] _ahead = new RaycastHit[32];
+
     /// <summary>Enemies this sweep has killed, for checks.</summary>
     public int Kills { get; private set; }
 
@@ -26,8 +30,10 @@ public class SphereCast_Handler : Behaviour
     {
         var from = (start.OrNull() ?? Transform).Position;
         var physics = Game.Physics;
-        foreach (var c in physics.OverlapSphere(from, radius, Layers.AllLayers, QueryTriggerInteraction.Ignore)) Kill(c);
-        foreach (var hit in physics.SphereCastAll(from, radius, Transform.Forward, Reach, Layers.AllLayers, QueryTriggerInteraction.Ignore)) Kill(hit.Collider);
+        var inside = physics.OverlapSphereNonAlloc(from, radius, _inside, Layers.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < inside; i++) Kill(_inside[i]);
+        var ahead = physics.SphereCastNonAlloc(from, radius, Transform.Forward, _ahead, Reach, Layers.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < ahead; i++) Kill(_ahead[i].Collider);
     }
 
     private void Kill(Collider? c)

@@ -85,19 +85,23 @@ public abstract class Projectile : Behaviour
     private bool FirstHit(Vector3 from, Vector3 dir, float length, out RaycastHit found)
     {
         var physics = Game.Physics;
-        var hits = radius > 0f
-            ? physics.SphereCastAll(from, radius, dir, length, hitMask, QueryTriggerInteraction.Ignore)
-            : physics.RaycastAll(from, dir, length, hitMask, QueryTriggerInteraction.Ignore);
+        var n = radius > 0f
+            ? physics.SphereCastNonAlloc(from, radius, dir, s_hits, length, hitMask, QueryTriggerInteraction.Ignore)
+            : physics.RaycastNonAlloc(from, dir, s_hits, length, hitMask, QueryTriggerInteraction.Ignore);
         found = default;
         var best = float.PositiveInfinity;
-        foreach (var h in hits)
+        for (var i = 0; i < n; i++)
         {
+            var h = s_hits[i];
             if (h.Collider.OrNull() is not { } c || IsOwn(c.GameObject) || h.Distance >= best) continue;
             best = h.Distance;
             found = h;
         }
         return best < float.PositiveInfinity;
     }
+
+    // Shots fly on the main thread one after another: one buffer serves them all without garbage.
+    private static readonly RaycastHit[] s_hits = new RaycastHit[32];
 
     private bool IsOwn(GameObject hit) => owner.OrNull() is { } o && (ReferenceEquals(hit, o) || hit.Transform.IsChildOf(o.Transform));
 
