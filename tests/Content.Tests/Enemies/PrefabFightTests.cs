@@ -103,6 +103,27 @@ public class PrefabFightTests
     }
 
     [Fact]
+    public void A_robot_raises_its_gun_arm_to_shoot_and_falls_when_it_dies_and_a_horse_gallops_on_aiming()
+    {
+        var (t, a) = Build();
+        using var _ = new Owned(t);
+        var body = a.robot.Transform.Find("Body")!;
+        var arm = body.Find("ArmR")!;
+        Seconds(t, 1.5f);
+        Assert.True(a.robot.GetComponent<DetectPlayer>()!.Engaged);
+        Assert.InRange(arm.LocalEulerAngles.X is var x && x > 180f ? x - 360f : x, -90f, -70f);
+        a.robot.GetComponent<AIHealthSystem>()!.Dead();
+        Seconds(t, 1.5f);
+        var pitch = body.LocalEulerAngles.X is var p && p > 180f ? p - 360f : p;
+        Assert.InRange(pitch, -90f, -70f);
+        Assert.True(body.LocalPosition.Y < 0.8f, "the robot lies on the ground");
+
+        var riderArm = a.horse.Transform.Find("Body")!.Find("Rider")!.Find("Arm")!;
+        var armPitch = riderArm.LocalEulerAngles.X is var q && q > 180f ? q - 360f : q;
+        Assert.InRange(armPitch, -90f, -75f);
+    }
+
+    [Fact]
     public void A_burst_vehicle_leaves_loose_wreck_pieces_and_a_blast_with_light()
     {
         var (t, a) = Build();
