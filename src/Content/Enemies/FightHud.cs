@@ -9,7 +9,8 @@ namespace VavozIvav.Content.Enemies;
 /// <summary>
 /// The fight's part of the level interface: a round fire button (hold to keep firing; X, left Ctrl or
 /// the pad's Y) and a round auto-fire switch that glows while on (Q or the left shoulder), left of
-/// centre above the steering buttons, and the red flash over the whole screen when the bike is hit.
+/// centre above the steering buttons (the fire button fades with the driving buttons while the
+/// keyboard or a pad rides), and the red rim round the screen when the bike is hit.
 /// </summary>
 public static class FightHud
 {
@@ -22,7 +23,10 @@ public static class FightHud
     public static Parts Build(Transform hud)
     {
         var theme = UiTheme.Default;
-        var fire = UiFactory.CreateIconButton(hud, FireName, UiIcon.Crosshair, 150f, EnemyLook.Warning);
+        // The fire button sits with the driving buttons and fades with them during keyboard or pad play;
+        // the auto-fire switch stays, as the sign of what the guns are doing.
+        var drive = hud.Find(Hud.ControlsBuilder.PanelName + "/" + Hud.ControlsBuilder.DriveName) ?? hud;
+        var fire = UiFactory.CreateIconButton(drive, FireName, UiIcon.Crosshair, 150f, EnemyLook.Warning);
         fire.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(130f, 300f), new Vector2(150f, 150f));
         fire.GameObject.AddComponent<FireListner>().buttonType = FireListner.ButtonType.Fire;
         KeyHint(fire.Transform, "X");
