@@ -135,6 +135,7 @@ public static class RegionScene
         WalletLabel.Create(hud.Canvas.Transform);
         var health = HealthBarHud.Build(hud.Canvas.Transform, chosenData?.Health ?? 10f);
         health.GameObject.AddComponent<HealthFromLevel>().health = health;
+        BuildFight(game, bike, hud.Canvas.Transform, chosenObject, chosenData, chosenTrack?.line, chosen, loaded.Count, hud.Controls.GameObject);
 
         var sequence = StartSequence.Create(game, texts.Canvas.Transform, FlyOverLines(parent));
         var director = sequence.Director;
@@ -180,6 +181,22 @@ public static class RegionScene
             if (Rider == RiderKind.Keys) pilot.AddComponent(new KeyboardRider { fallsToMake = falls });
             else pilot.AddComponent(new Autopilot { fallsToMake = falls });
         }
+    }
+
+    /// <summary>
+    /// The Dozid Iver region's fight: the chosen level's enemy group (built switched off, entry
+    /// level − 1 of the activator's list), the rider's guns on the bike aiming at the tags the level
+    /// names, the fire controls and the hit flash. Other regions have none of it.
+    /// </summary>
+    private static void BuildFight(Game game, GameObject bike, Transform hud, GameObject? level, LevelData? data, TrackLine? line, int chosen, int levels, GameObject controls)
+    {
+        if (!Enemies.FightSetup.IsFightRegion() || RegionNumber(GameConstants.selectedRegion) != Enemies.FightSetup.FightRegionNumber) return;
+        var groups = new GameObject?[System.Math.Max(levels, chosen + 1)];
+        if (level is not null && data is { Enemies.Count: > 0 } && line is not null) groups[chosen] = LevelEnemies.Build(level, data, line);
+        var fight = Enemies.FightSetup.Build(game, bike, hud, groups, []);
+        fight.Activator.GameObject.AddComponent(new FightAtGo { controls = controls });
+        var tags = data?.Guns.SelectMany(g => g.TargetTags).Distinct(StringComparer.Ordinal).ToArray() ?? [];
+        if (tags.Length > 0) fight.Guns.Turret.TargetTag = tags;
     }
 
     /// <summary>The region's and the level's names over the opening: through the fly-over in the first region, through the pause before the countdown elsewhere.</summary>

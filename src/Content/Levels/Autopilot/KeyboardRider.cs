@@ -235,7 +235,19 @@ public sealed class KeyboardRider : TrackRider
         // The boost lifts the front wheel, and with it the steering: only on line and settled.
         var settled = steer == 0f && seen.Time - _landingSeenAt > BoostAfterLanding && MathF.Abs(p.Lateral - AimOffset(line, line.At(p.Distance))) < BoostOffLine;
         hand.Want(Key.LeftShift, !FallingOnPurpose && settled && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
+        Fight(hand, seen, now);
         if (_trace.On) _trace.Write(now, () => TraceLine(line, p, seen, steer, target, hand, now));
+    }
+
+    private bool _autoFireTapped;
+
+    /// <summary>A tap on Q once the ride begins (auto-fire on), then X held while an enemy was seen ahead.</summary>
+    private void Fight(KeyHand hand, in RiderView seen, float now)
+    {
+        if (!Armed) return;
+        if (!_autoFireTapped) _autoFireTapped = hand.Want(Key.Q, true, now);
+        else hand.Want(Key.Q, false, now);
+        hand.Want(Key.X, EnemyInFront(seen.Position, seen.Forward), now);
     }
 
     private string TraceLine(TrackLine line, TrackProjection p, in RiderView seen, float steer, float wanted, KeyHand hand, float now)
@@ -243,7 +255,7 @@ public sealed class KeyboardRider : TrackRider
         var st = line[Math.Clamp(p.Index, 0, line.Count - 1)];
         var keys = string.Concat(KeyHand.RidingKeys.Select(k => hand.Holds(k) ? k switch
         {
-            Key.UpArrow => "U", Key.DownArrow => "D", Key.LeftArrow => "L", Key.RightArrow => "R", Key.Space => "_", _ => "^",
+            Key.UpArrow => "U", Key.DownArrow => "D", Key.LeftArrow => "L", Key.RightArrow => "R", Key.Space => "_", Key.X => "x", Key.Q => "q", _ => "^",
         } : "."));
         var target = TargetSpeed(line, p, seen.Speed);
         var heading = AngleTo(st.Forward, seen.Forward);

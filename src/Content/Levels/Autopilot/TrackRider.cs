@@ -14,7 +14,7 @@ namespace VavozIvav.Content.Levels;
 /// is ridden is up to the rider: <see cref="Autopilot"/> holds the on-screen controls smoothly,
 /// <see cref="KeyboardRider"/> presses keys as a person does.
 /// </summary>
-public abstract class TrackRider : Behaviour
+public abstract partial class TrackRider : Behaviour
 {
     /// <summary>
     /// Stored setting (in the data folder's prefs) that makes the rider ride off the edge this many

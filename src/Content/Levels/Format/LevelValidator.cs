@@ -44,6 +44,7 @@ internal static partial class LevelValidator
         CheckPlaces(level, line, faults);
         CheckWalls(level, line, faults);
         CheckSlalom(level, line, faults);
+        CheckEnemies(level, line, faults);
         var fastest = line.Length / TopSpeed;
         if (level.TimeMarks.Length == 3 && level.TimeMarks[2] < fastest + 5f)
             faults.Add("$.timeMarks[2]", $"{level.TimeMarks[2]} s is shorter than the fastest possible ride of the {line.Length:0} m track ({fastest:0} s at top speed)");
@@ -252,6 +253,9 @@ internal static partial class LevelValidator
             if (ResolveOnSurface(b.Place, line, faults, "ball") is not { } s) continue;
             CheckOnRoad(b.Place, line.At(s), faults, "ball", b.Big ? 1.5f : 0.5f);
         }
+        foreach (var c in level.Scenery.Canyons)
+            if (Resolve(c.Place, line, faults) is { } cs && cs + c.Length > line.Length + 1f)
+                faults.Add(c.Place.Path + ".length", $"runs the canyon {cs + c.Length - line.Length:0} m past the end of the track");
         foreach (var p in level.Props)
         {
             if (Resolve(p.Place, line, faults) is not { } s) continue;
