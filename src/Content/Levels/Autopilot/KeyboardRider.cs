@@ -202,8 +202,11 @@ public sealed class KeyboardRider : TrackRider
         // On the run-up to a jump every degree counts: the bike flies the way it points (and a launch
         // pad throws it that way with the controls taken away), so even slight errors are put right.
         var leave = SteerWorthTurning * Math.Clamp(width / WideRoad, 0.4f, 1f);
-        if (JumpAhead(line, p, speed)) leave *= RunUpShare;
+        if (JumpAhead(line, p, speed, RunUpTime)) leave *= RunUpShare;
         if (MathF.Abs(steer) < leave) steer = 0f;
+        // Over the last stretch to the lip the bars stay straight: a tap there leaves the body
+        // swinging as it leaves the ramp, it keeps turning in the air and lands crossed up.
+        if (JumpAhead(line, p, speed, LipHold)) steer = 0f;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
         // Let go first, then press: Left and Right are never down together.
@@ -322,10 +325,10 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Metres a second over a bend's speed at which both wheels are braked even with the bars turned.</summary>
     private const float HardOver = 4f;
 
-    /// <summary>A ramp lies within the next <see cref="RunUpTime"/> of travel.</summary>
-    private static bool JumpAhead(TrackLine line, TrackProjection p, float speed)
+    /// <summary>A ramp lies under the bike or within the next <paramref name="seconds"/> of travel.</summary>
+    private static bool JumpAhead(TrackLine line, TrackProjection p, float speed, float seconds)
     {
-        var end = line.IndexAt(p.Distance + MathF.Max(speed, 5f) * RunUpTime);
+        var end = line.IndexAt(p.Distance + MathF.Max(speed, 5f) * seconds);
         for (var i = Math.Clamp(p.Index, 0, line.Count - 1); i <= end && i < line.Count; i++)
             if (line[i].Surface == TrackSurface.Ramp) return true;
         return false;
@@ -333,6 +336,9 @@ public sealed class KeyboardRider : TrackRider
 
     /// <summary>Seconds of travel before a ramp over which the rider lines the bike up.</summary>
     private const float RunUpTime = 3f;
+
+    /// <summary>Seconds of travel before a ramp, and on it, over which the bars are left straight.</summary>
+    private const float LipHold = 0.3f;
 
     /// <summary>Share of the small steering left alone that is still left alone on a run-up.</summary>
     private const float RunUpShare = 0.3f;
