@@ -69,14 +69,14 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Steering wanted that the bars are turned for; smaller amounts are left alone.</summary>
     private const float SteerWorthTurning = 0.11f;
 
-    /// <summary>Seconds after one steering key is let go before the other may be pressed.</summary>
-    private const float ReverseAfter = 0.3f;
+    /// <summary>
+    /// Seconds after one steering key is let go before the other may be pressed: the time to see
+    /// what the tap did. Any longer and a swing the bike starts by itself goes unanswered.
+    /// </summary>
+    private const float ReverseAfter = ReactionTime;
 
     /// <summary>How fast the handlebars follow a steering key, full lock per second.</summary>
     private const float BarsRate = 3.5f;
-
-    /// <summary>Roads narrower than this, metres, get a firmer hand (up to 2.5 times).</summary>
-    private const float NarrowWidth = 8f;
 
     /// <summary>Roads at least this wide, metres, leave the most alone; narrower ones less.</summary>
     private const float WideRoad = 10f;
@@ -181,6 +181,10 @@ public sealed class KeyboardRider : TrackRider
                 || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
                 || MathF.Abs(steer) >= SteerWorthTurning;
             foot = FootFor(target, speed, seen.Grounded && !settling, steering, hand);
+            // On the run-up to a jump no hand-brake: with the rear wheel locked nothing damps the
+            // body's swing from the last tap, and it reaches the lip crossed up. A little too fast
+            // there only flies a little further.
+            if (foot == Key.Space && JumpAhead(line, p, speed, RunUpTime)) foot = Key.UpArrow;
             // Pressed against something (a fence, a wall) and going nowhere: back off a few metres,
             // the bars turned so the nose swings towards the way on, then ride on.
             if (foot == Key.UpArrow && seen.Grounded && speed < StuckSpeed && !seen.OnWall) _stuckFor += dt;
@@ -254,7 +258,8 @@ public sealed class KeyboardRider : TrackRider
 
     /// <summary>
     /// Steering wanted, −1…1: the angle to the point aimed for, carried forward from when it was seen
-    /// by how fast it swung then, plus some of that swing to damp it; firmer on a narrow road.
+    /// by how fast it swung then, plus some of that swing to damp it. The same hand on a narrow road
+    /// as on a wide one: a firmer one, a reaction time behind the bike, only sets it weaving.
     /// </summary>
     private float SteerFor(TrackLine line, in RiderView seen, RiderView? before, float age)
     {
@@ -266,9 +271,8 @@ public sealed class KeyboardRider : TrackRider
         var rate = 0f;
         if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
             rate = DeltaAngle(AimAngle(line, prev, share), alpha) / (seen.Time - prev.Time);
-        var firm = Math.Clamp(NarrowWidth / MathF.Max(line[index].Width, 1f), 1f, 2.5f);
         var ahead = AimAngle(line, seen, share);
-        return Math.Clamp(ahead * steerGain * firm + rate * steerDamping, -1f, 1f);
+        return Math.Clamp(ahead * steerGain + rate * steerDamping, -1f, 1f);
     }
 
     /// <summary>
