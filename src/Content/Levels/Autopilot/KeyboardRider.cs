@@ -33,8 +33,9 @@ namespace VavozIvav.Content.Levels;
 /// goes from Up straight to a brake and back, holding each until the speed is well past what it was
 /// pressed for (Up and a brake in turns would cancel out). It brakes for what the plan wants a second
 /// ahead, so the slowing is done on the straight, and takes bends a little under the plan: Down on a
-/// straight line or far too fast for a bend, Space (the rear wheel only) while the bars are turned,
-/// never a brake in the air or on touching down. Shift boosts where the plan wants far more speed on a
+/// straight line or far too fast for a bend, Space (the rear wheel only) while the bars are turned
+/// (but not on the run-up to a jump), never a brake in the air or on touching down. Over the last
+/// stretch to a lip the bars stay straight. Shift boosts where the plan wants far more speed on a
 /// straight, with the bike on its line, the bars straight and a landing well behind (the boost lifts
 /// the front wheel, and steering with it). Pressed against a fence and going nowhere, it backs off.
 /// </para>
