@@ -42,6 +42,7 @@ public sealed class Autopilot : TrackRider
     private float _lastAlpha;
     private bool _hasAlpha;
     private bool _sentAny;
+    private readonly RiderTrace _trace = RiderTrace.FromEnvironment();
 
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
     {
@@ -87,6 +88,8 @@ public sealed class Autopilot : TrackRider
             steer = 1f;
         }
         Send(cam, forward, back, steer);
+        if (_trace.On) _trace.Write(Game.Time.Time, () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"t {Game.Time.Time - RideStart,6:0.00} s {p.Distance,7:0.0} pc {line[Math.Clamp(p.Index, 0, line.Count - 1)].Piece,2} lat {p.Lateral,5:0.0} v {speed,5:0.0} tgt {target,5:0.0} fw {forward,4:0.00} bk {back,4:0.00} st {steer,5:0.00} g {(bike.grounded ? 1 : 0)}"));
     }
 
     /// <summary>
