@@ -24,7 +24,14 @@ public static class GameScenes
     public const string ProfilePicture = "ProfilePicture";
     public const string ColourGarage = "ColourGarage";
 
-    public static SceneCatalog CreateCatalog() => new SceneCatalog()
+    public static SceneCatalog CreateCatalog()
+    {
+        // The result screen hands over to the next region after the last level the files hold.
+        Gameplay.Results.GameOver.RegionLevelCount = r => RegionScene.Source.Region(RegionScene.RegionNumber(r)).Count;
+        return Catalog();
+    }
+
+    private static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Consent, Attached(game => ConsentScene.Build(game)))
         .Add(MainMenu, Attached(Menu.MainMenuScene.Build))
         .Add(Region, Attached(RegionScene.Build))
