@@ -24,6 +24,9 @@ public static class GameScenes
     public const string ProfilePicture = "ProfilePicture";
     public const string ColourGarage = "ColourGarage";
 
+    /// <summary>The ending on its own (the level scene shows it past region 4's last level), to be watched again.</summary>
+    public const string Finale = "Finale";
+
     public static SceneCatalog CreateCatalog()
     {
         // The result screen hands over to the next region after the last level the files hold.
@@ -45,7 +48,8 @@ public static class GameScenes
         // The desktop settings alone, to be tried without the menu.
         .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
         .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture))
-        .Add(ColourGarage, Attached(Garage.ColourGarageScene.Build));
+        .Add(ColourGarage, Attached(Garage.ColourGarageScene.Build))
+        .Add(Finale, Attached(FinaleScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>
