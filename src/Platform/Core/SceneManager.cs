@@ -130,7 +130,7 @@ public sealed class SceneManager
         _game.Time.LevelLoadTime = _game.Time.TimeAsDouble;
         // A scene's fixed steps fall at the same moments of its frames whatever scene came before it:
         // part of a step left over from the old scene would shift every step of the new one.
-        _game.Time.FixedAccumulator = 0;
+        _game.Time.RestartFixedSteps();
         SceneLoaded?.Invoke(scene);
     }
 }
