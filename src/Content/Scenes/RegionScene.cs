@@ -38,6 +38,12 @@ public static class RegionScene
     /// <summary>When set, the scene carries a rider (<see cref="Rider"/>) that rides the level by itself.</summary>
     public static bool WithAutopilot { get; set; }
 
+    /// <summary>
+    /// True when someone sees the window: a ride of the autopilot still ends on a result screen a
+    /// person can answer. Headless rides and the tests' games leave it false.
+    /// </summary>
+    public static bool Watched { get; set; }
+
     /// <summary>Which rider <see cref="WithAutopilot"/> puts in the scene.</summary>
     public static RiderKind Rider { get; set; }
 
@@ -60,6 +66,10 @@ public static class RegionScene
         // A fresh save has its first level open, as the menu would have left it.
         if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && GameConstants.GetUnlockedLevels() < 1)
             GameConstants.SetUnlockedLevels(1);
+        // With no level stored yet (the paint shop's ride, a fresh save) the scene rides level 1; the
+        // fly-over and the title card must know it too, or the countdown starts under the titles.
+        if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && PlayerPrefs.GetInt(PrefKeys.Level, 0) < 1)
+            PlayerPrefs.SetInt(PrefKeys.Level, 1);
         var loaded = LoadLevels(game, region, out var regionUsed);
 
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
@@ -153,8 +163,8 @@ public static class RegionScene
         });
 
         LevelAnalytics.Bind(game, screens, pause, hud.Controls.PauseButton!);
-        // Nobody is there to rate a ride of the autopilot.
-        if (screens.Result.levelcomp?.GetComponent<Gameplay.Engagement.RateUsPrompt>() is { } rating) rating.asks = !WithAutopilot;
+        // Nobody is there to rate a ride of the autopilot, unless someone watches it in the window.
+        if (screens.Result.levelcomp?.GetComponent<Gameplay.Engagement.RateUsPrompt>() is { } rating) rating.asks = !WithAutopilot || Watched;
 
         // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
         texts.HintTimer.clock = screens.Clock;

@@ -125,6 +125,18 @@ public sealed class KeyboardRider : TrackRider
 
     private KeyHand Hand => _hand ??= new KeyHand(Game.Input.Feed);
 
+    /// <summary>
+    /// A beam is taken faster than the smooth rider takes it: the shortest tap turns the bars by a fixed
+    /// amount, and at 17 m/s that swings the bike across more than a 3 m deck allows.
+    /// </summary>
+    public KeyboardRider()
+    {
+        plan = new SpeedPlan { BeamSpeed = BeamSpeed };
+    }
+
+    /// <summary>Speed held on a beam, m/s.</summary>
+    public const float BeamSpeed = 24f;
+
 
     /// <summary>The eyes: one view of the bike every physics step.</summary>
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
@@ -203,6 +215,9 @@ public sealed class KeyboardRider : TrackRider
         // pad throws it that way with the controls taken away), so even slight errors are put right.
         var leave = SteerWorthTurning * Math.Clamp(width / WideRoad, 0.4f, 1f);
         if (JumpAhead(line, p, speed)) leave *= RunUpShare;
+        // Round a loop the pull presses the tyres into the road many times harder than on the flat and
+        // the bike answers the bars that much more sharply: a lighter hand.
+        if (line[Math.Clamp(seen.Index, 0, line.Count - 1)].Surface == TrackSurface.Loop) steer *= LoopHand;
         if (MathF.Abs(steer) < leave) steer = 0f;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
@@ -264,6 +279,8 @@ public sealed class KeyboardRider : TrackRider
         if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
             rate = DeltaAngle(AimAngle(line, prev, share), alpha) / (seen.Time - prev.Time);
         var firm = Math.Clamp(NarrowWidth / MathF.Max(line[index].Width, 1f), 1f, 2.5f);
+        // Not on a beam: a deck narrower than the swing of a firmer hand only rocks the bike off.
+        if (line[index].Width <= SpeedPlan.BeamWidest) firm = 1f;
         var ahead = AimAngle(line, seen, share);
         return Math.Clamp(ahead * steerGain * firm + rate * steerDamping, -1f, 1f);
     }
@@ -330,6 +347,9 @@ public sealed class KeyboardRider : TrackRider
             if (line[i].Surface == TrackSurface.Ramp) return true;
         return false;
     }
+
+    /// <summary>Share of the steering wanted that is given round a loop.</summary>
+    private const float LoopHand = 0.65f;
 
     /// <summary>Seconds of travel before a ramp over which the rider lines the bike up.</summary>
     private const float RunUpTime = 3f;
