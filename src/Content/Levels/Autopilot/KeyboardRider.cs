@@ -143,7 +143,7 @@ public sealed class KeyboardRider : TrackRider
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
     {
         var body = bike.myRigidbody;
-        _views.Record(new RiderView(Game.Time.Time, body?.position ?? bike.Transform.Position, body?.velocity ?? Vector3.Zero,
+        _views.Record(new RiderView(Now, body?.position ?? bike.Transform.Position, body?.velocity ?? Vector3.Zero,
             bike.Transform.Forward, bike.Transform.Right, bike.grounded, OnWall, p.Index, BoostReady(bike)));
     }
 
@@ -153,7 +153,7 @@ public sealed class KeyboardRider : TrackRider
         if (!Riding || Track?.line is not { } line) return;
         var dt = Game.Time.DeltaTime;
         if (dt <= 0f) return;
-        var now = Game.Time.Time;
+        var now = Now;
         if (_views.Seen(now, ReactionTime) is not { } seen) return;
         var before = _views.Seen(seen.Time, RateWindow);
         // Put somewhere else (a start point after a fall): the earlier view says nothing of this one.
@@ -389,7 +389,7 @@ public sealed class KeyboardRider : TrackRider
     protected override void OnDisable()
     {
         // Leaving the scene or switched off: no key may stay down behind it.
-        _hand?.ReleaseAll(Game.Time.Time);
+        _hand?.ReleaseAll(Now);
         _steerPulses.Reset();
     }
 }
