@@ -14,6 +14,7 @@ public sealed class LevelGame : IDisposable
 {
     private readonly string _folder;
     private long _stepStart;
+    private long _stepStartBytes;
 
     public Game Game { get; }
 
@@ -25,15 +26,23 @@ public sealed class LevelGame : IDisposable
 
     public int Steps { get; private set; }
 
+    /// <summary>Bytes the main thread allocated in the last physics step.</summary>
+    public long LastStepBytes { get; private set; }
+
     public LevelGame(int region, int level)
     {
         Game = BenchGames.Create(GameScenes.CreateCatalog(), out _folder, beforeLoad: g =>
         {
-            g.PhysicsStep += _ => _stepStart = Stopwatch.GetTimestamp();
+            g.PhysicsStep += _ =>
+            {
+                _stepStartBytes = GC.GetAllocatedBytesForCurrentThread();
+                _stepStart = Stopwatch.GetTimestamp();
+            };
             _ = g.Physics;
             g.PhysicsStep += _ =>
             {
                 LastStepMs = Stopwatch.GetElapsedTime(_stepStart).TotalMilliseconds;
+                LastStepBytes = GC.GetAllocatedBytesForCurrentThread() - _stepStartBytes;
                 StepMsTotal += LastStepMs;
                 Steps++;
             };

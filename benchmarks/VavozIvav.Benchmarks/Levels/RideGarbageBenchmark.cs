@@ -1,5 +1,6 @@
 using VavozIvav.Benchmarks.Harness;
 using VavozIvav.Content.Levels;
+using VavozIvav.Gameplay.State;
 
 namespace VavozIvav.Benchmarks.Levels;
 
@@ -13,7 +14,7 @@ public sealed class RideGarbageBenchmark : IBenchmark
     private const float Frame = 1f / 60f;
     private static readonly int[] Levels = [1, 5, 9, 13];
     private readonly List<string> _lines = new();
-    private long _frameBytes, _frames, _stepBytes, _steps, _worstFrame;
+    private long _frameBytes, _frames, _stepBytes, _steps, _worstFrame, _allocatingFrames, _quietBytes, _quietFrames;
 
     public string Name => "ridegarbage";
 
@@ -33,16 +34,9 @@ public sealed class RideGarbageBenchmark : IBenchmark
         using var level = new LevelGame(1, number);
         var game = level.Game;
         var run = new AutopilotRun(game, 1, number);
-        long stepStart = 0, levelStepBytes = 0, levelSteps = 0;
+        long levelStepBytes = 0, levelSteps = 0;
         var counting = false;
-        game.PhysicsStep += _ => stepStart = GC.GetAllocatedBytesForCurrentThread();
-        _ = game.Physics;
-        game.PhysicsStep += _ =>
-        {
-            if (!counting) return;
-            levelStepBytes += GC.GetAllocatedBytesForCurrentThread() - stepStart;
-            levelSteps++;
-        };
+        var stepsBefore = 0;
         TrackRider? pilot = null;
         long levelFrameBytes = 0, levelFrames = 0, worst = 0;
         var done = false;
@@ -51,11 +45,26 @@ public sealed class RideGarbageBenchmark : IBenchmark
             pilot ??= game.FindObjectOfType<TrackRider>();
             var ridden = pilot is { Riding: true } ? game.Time.Time - pilot.RideStart : -1f;
             counting = ridden > 5f;
+            stepsBefore = level.Steps;
+            var coins = PlayerPrefs.GetInt(PrefKeys.Currency, 0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Frame(Frame);
             done = run.Check();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!counting || done) continue;
+            if (bytes > 0) _allocatingFrames++;
+            // Frames that picked up a coin (the pick-up's effect, sound and saved balance) apart.
+            if (PlayerPrefs.GetInt(PrefKeys.Currency, 0) == coins)
+            {
+                _quietBytes += bytes;
+                _quietFrames++;
+            }
+            // A 1/60 s frame holds one fixed step at most.
+            if (level.Steps > stepsBefore)
+            {
+                levelStepBytes += level.LastStepBytes;
+                levelSteps++;
+            }
             levelFrameBytes += bytes;
             levelFrames++;
             worst = System.Math.Max(worst, bytes);
@@ -71,6 +80,8 @@ public sealed class RideGarbageBenchmark : IBenchmark
     public IEnumerable<(string Label, string Value)> Extra()
     {
         yield return ("per frame", $"{(double)_frameBytes / System.Math.Max(1, _frames):F1} B over {_frames} frames, worst frame {_worstFrame} B (target 0)");
+        yield return ("frames without a pick-up", $"{(double)_quietBytes / System.Math.Max(1, _quietFrames):F1} B per frame over {_quietFrames} frames");
+        yield return ("frames that allocated", $"{_allocatingFrames}");
         yield return ("per physics step", $"{(double)_stepBytes / System.Math.Max(1, _steps):F1} B over {_steps} steps (target 0)");
         yield return ("levels", string.Join("; ", _lines));
     }

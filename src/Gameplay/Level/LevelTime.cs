@@ -96,7 +96,30 @@ public class LevelTime : Behaviour
         if (whole == _shownSecond && aboveMinute == _shownAboveMinute) return;
         _shownSecond = whole;
         _shownAboveMinute = aboveMinute;
-        label.Value = Format(levelTime);
+        label.Value = Label(whole, aboveMinute) ?? Format(levelTime);
+    }
+
+    private const int LongestClock = (int)(StartSeconds > ExtraSeconds ? StartSeconds : ExtraSeconds);
+
+    /// <summary>Every label the clock shows, made once: the ride itself makes no garbage.</summary>
+    private static readonly string[] Labels = MakeLabels();
+
+    private static string[] MakeLabels()
+    {
+        var labels = new string[2 * (LongestClock + 1)];
+        for (var whole = 0; whole <= LongestClock; whole++)
+        {
+            labels[2 * whole] = Format(whole);
+            labels[2 * whole + 1] = Format(whole + 0.5f);
+        }
+        return labels;
+    }
+
+    private static string? Label(int whole, bool aboveMinute)
+    {
+        // Exactly 60.0 reads "00" but "01:00" just above: the minute flag says which.
+        if (whole > LongestClock || (aboveMinute && whole < 60) || (!aboveMinute && whole > 60)) return null;
+        return Labels[2 * whole + (aboveMinute ? 1 : 0)];
     }
 
     private GameObject? BikeObject()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace VavozIvav.Platform.Physics;
 
@@ -29,6 +30,16 @@ internal sealed class ColliderState
     /// <summary>Trigger pose this step.</summary>
     public Vector3 position;
     public Quaternion rotation = Quaternion.Identity;
+
+    /// <summary>
+    /// A trigger's solver pose, bounds and the body it rides on, worked out when its transforms last
+    /// changed (<see cref="triggerPoseVersion"/>, -1 when not yet): most triggers never move.
+    /// </summary>
+    public JQuaternion triggerOri;
+    public JVector triggerPos;
+    public JBoundingBox triggerBox;
+    public Rigidbody? triggerBody;
+    public long triggerPoseVersion = -1;
 
     /// <summary>Marks colliders already reported by the current query.</summary>
     public int queryStamp;

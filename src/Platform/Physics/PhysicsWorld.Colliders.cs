@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
 
         if (c.isTrigger)
         {
+            s.triggerPoseVersion = -1;
             _sink.Reset(c, s.builtScale, Quaternion.Identity, Vector3.Zero);
             c.BuildShapes(_sink);
             s.shapes.AddRange(_sink.Shapes);

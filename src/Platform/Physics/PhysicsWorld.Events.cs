@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
     {
         public int CompareTo(ContactEvent other)
         {
-            var c = Kind.CompareTo(other.Kind);
+            // As numbers: an enum's own CompareTo boxes both sides.
+            var c = ((int)Kind).CompareTo((int)other.Kind);
             if (c != 0) return c;
             c = A.InstanceId.CompareTo(other.A.InstanceId);
             return c != 0 ? c : B.InstanceId.CompareTo(other.B.InstanceId);

@@ -31,41 +31,35 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         _nextInside.Clear();
+        MeasureBodyReach();
         foreach (var trigger in _triggers)
         {
             var s = trigger.state;
             if (!s.builtAsTrigger || s.shapes.Count == 0 || !trigger.IsActiveAndEnabled) continue;
             var t = trigger.Transform;
-            s.position = t.Position;
-            s.rotation = t.Rotation;
-            var triggerBody = FindBody(trigger);
-            var pos = s.position.ToJ();
-            var ori = s.rotation.ToJ();
-            var box = TriggerBox(s, ori, pos);
+            var version = ChainVersion(t, null);
+            if (version != s.triggerPoseVersion)
+            {
+                s.position = t.Position;
+                s.rotation = t.Rotation;
+                s.triggerOri = s.rotation.ToJ();
+                s.triggerPos = s.position.ToJ();
+                s.triggerBox = TriggerBox(s, s.triggerOri, s.triggerPos);
+                s.triggerBody = FindBody(trigger);
+                s.triggerPoseVersion = version;
+            }
+            var triggerBody = s.triggerBody;
+            var box = s.triggerBox;
             var stamp = ++_triggerStamp;
 
-            if (triggerBody is null) OverlapBodies(trigger, s, ori, pos, box, stamp);
-            else OverlapTree(trigger, triggerBody, s, ori, pos, box, stamp);
+            if (triggerBody is null) OverlapBodies(trigger, s, box, stamp);
+            else OverlapTree(trigger, triggerBody, s, box, stamp);
 
-            foreach (var b in _bodies)
+            for (var i = 0; i < _reach.Count; i++)
             {
-                var bs = b.state;
-                if (!bs.moved || bs.body is not { } body || b == triggerBody) continue;
-                var travel = body.Position - bs.startPosition;
-                if (travel.LengthSquared() < 1e-10f) continue;
-                foreach (var other in bs.colliders)
-                {
-                    if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, body)) continue;
-                    foreach (var shape in other.state.shapes)
-                    {
-                        var end = shape.WorldBoundingBox;
-                        var swept = JBoundingBox.CreateMerged(end, new JBoundingBox(end.Min - travel, end.Max - travel));
-                        if (JBoundingBox.Disjoint(swept, box) || !SweptThrough(s, ori, pos, shape, bs.startPosition, body.Orientation, travel)) continue;
-                        other.state.queryStamp = stamp;
-                        _nextInside.Add(new TriggerPair(trigger, other));
-                        break;
-                    }
-                }
+                var (b, body, reach) = _reach[i];
+                if (!b.state.moved || b == triggerBody || JBoundingBox.Disjoint(reach, box)) continue;
+                SweepBody(trigger, triggerBody, s, b, body, box, stamp);
             }
         }
         _nextInside.Sort();
@@ -73,17 +67,47 @@ public sealed partial class PhysicsWorld
         (_inside, _nextInside) = (_nextInside, _inside);
     }
 
+    /// <summary>Each body with its shapes' bounds now and over this step's travel, a hair wider: triggers far from all of them are passed over.</summary>
+    private readonly List<(Rigidbody Body, RigidBody Solver, JBoundingBox Reach)> _reach = new(16);
+
+    private void MeasureBodyReach()
+    {
+        _reach.Clear();
+        foreach (var b in _bodies)
+        {
+            var bs = b.state;
+            if (bs.body is not { } body || bs.colliders.Count == 0) continue;
+            var ori = body.Orientation;
+            var pos = body.Position;
+            var travel = bs.moved ? body.Position - bs.startPosition : JVector.Zero;
+            var reach = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            foreach (var c in bs.colliders)
+            {
+                foreach (var shape in c.state.shapes)
+                {
+                    shape.CalculateBoundingBox(ori, pos, out var now);
+                    var end = shape.WorldBoundingBox;
+                    reach = JBoundingBox.CreateMerged(reach, now);
+                    reach = JBoundingBox.CreateMerged(reach, JBoundingBox.CreateMerged(end, new JBoundingBox(end.Min - travel, end.Max - travel)));
+                }
+            }
+            if (reach.Min.X > reach.Max.X) continue;
+            _reach.Add((b, body, new JBoundingBox(reach.Min - NearMargin, reach.Max + NearMargin)));
+        }
+    }
+
     /// <summary>
     /// A trigger standing still sees only colliders on bodies, and a level has a handful of bodies but
     /// thousands of static shapes in the tree: test the bodies' shapes directly.
     /// </summary>
-    private void OverlapBodies(Collider trigger, ColliderState s, in JQuaternion ori, in JVector pos, in JBoundingBox box, int stamp)
+    private void OverlapBodies(Collider trigger, ColliderState s, in JBoundingBox box, int stamp)
     {
         // A hair wider than the volume: the narrow phase decides, the boxes only spare it the far shapes.
         var near = new JBoundingBox(box.Min - NearMargin, box.Max + NearMargin);
-        foreach (var b in _bodies)
+        for (var i = 0; i < _reach.Count; i++)
         {
-            if (b.state.body is not { } body) continue;
+            var (b, body, reach) = _reach[i];
+            if (JBoundingBox.Disjoint(reach, box)) continue;
             var bodyOri = body.Orientation;
             var bodyPos = body.Position;
             foreach (var other in b.state.colliders)
@@ -92,7 +116,7 @@ public sealed partial class PhysicsWorld
                 foreach (var shape in other.state.shapes)
                 {
                     shape.CalculateBoundingBox(bodyOri, bodyPos, out var shapeBox);
-                    if (JBoundingBox.Disjoint(shapeBox, near) || !Overlaps(s, ori, pos, shape)) continue;
+                    if (JBoundingBox.Disjoint(shapeBox, near) || !Overlaps(s, s.triggerOri, s.triggerPos, shape)) continue;
                     other.state.queryStamp = stamp;
                     _nextInside.Add(new TriggerPair(trigger, other));
                     break;
@@ -104,7 +128,7 @@ public sealed partial class PhysicsWorld
     private static readonly JVector NearMargin = new(1e-3f, 1e-3f, 1e-3f);
 
     /// <summary>A trigger riding on a body also sees static colliders: ask the tree what overlaps it.</summary>
-    private void OverlapTree(Collider trigger, Rigidbody triggerBody, ColliderState s, in JQuaternion ori, in JVector pos, in JBoundingBox box, int stamp)
+    private void OverlapTree(Collider trigger, Rigidbody triggerBody, ColliderState s, in JBoundingBox box, int stamp)
     {
         _treeHits.Clear();
         _world.DynamicTree.Query(_treeHits, box);
@@ -113,9 +137,30 @@ public sealed partial class PhysicsWorld
             if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) continue;
             var other = owned.Collider;
             if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, shape.RigidBody)) continue;
-            if (!Overlaps(s, ori, pos, shape)) continue;
+            if (!Overlaps(s, s.triggerOri, s.triggerPos, shape)) continue;
             other.state.queryStamp = stamp;
             _nextInside.Add(new TriggerPair(trigger, other));
+        }
+    }
+
+    /// <summary>A body that moved this step is swept through the trigger, so a fast one crossing a thin trigger between two steps is seen.</summary>
+    private void SweepBody(Collider trigger, Rigidbody? triggerBody, ColliderState s, Rigidbody b, RigidBody body, in JBoundingBox box, int stamp)
+    {
+        var bs = b.state;
+        var travel = body.Position - bs.startPosition;
+        if (travel.LengthSquared() < 1e-10f) return;
+        foreach (var other in bs.colliders)
+        {
+            if (other.state.queryStamp == stamp || !Sees(trigger, triggerBody, other, body)) continue;
+            foreach (var shape in other.state.shapes)
+            {
+                var end = shape.WorldBoundingBox;
+                var swept = JBoundingBox.CreateMerged(end, new JBoundingBox(end.Min - travel, end.Max - travel));
+                if (JBoundingBox.Disjoint(swept, box) || !SweptThrough(s, s.triggerOri, s.triggerPos, shape, bs.startPosition, body.Orientation, travel)) continue;
+                other.state.queryStamp = stamp;
+                _nextInside.Add(new TriggerPair(trigger, other));
+                break;
+            }
         }
     }
 

@@ -61,6 +61,22 @@ public class ClockAndReviveTests
         return (test.Started(), s);
     }
 
+    [Theory]
+    [InlineData(450.2f, "07:30")]
+    [InlineData(75.5f, "01:15")]
+    [InlineData(60.5f, "01:00")]
+    [InlineData(42.3f, "42")]
+    [InlineData(7.9f, "07")]
+    public void The_running_clock_shows_the_label_of_its_time(float remaining, string expected)
+    {
+        var (test, s) = Build();
+        using var _ = test;
+        test.Frames(1, 0.001f);
+        s.clock.Remaining = remaining;
+        test.Frames(1, 0.001f);
+        Assert.Equal(expected, s.clock.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void Ridden_time_counts_up_while_the_clock_counts_down()
     {
