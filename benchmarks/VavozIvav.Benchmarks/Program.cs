@@ -1,7 +1,11 @@
 using System.Reflection;
 using VavozIvav.Benchmarks.Harness;
+using VavozIvav.Benchmarks.Render;
 
 // Usage: VavozIvav.Benchmarks [name ...] [--iterations N] [--warmup N] [--list]
+// The start-up benchmark runs this program again as the bare window it compares the game with.
+if (args is [BareWindow.Argument]) return BareWindow.Run();
+
 var benches = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
