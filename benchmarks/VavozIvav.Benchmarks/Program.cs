@@ -3,6 +3,18 @@ using VavozIvav.Benchmarks.Harness;
 using VavozIvav.Benchmarks.Render;
 
 // Usage: VavozIvav.Benchmarks [name ...] [--iterations N] [--warmup N] [--list]
+//        VavozIvav.Benchmarks --soak [--rider smooth|keys] [--region R ...]
+if (args.Contains("--soak"))
+{
+    var rider = VavozIvav.Content.Levels.RiderKind.Smooth;
+    var regions = new List<int>();
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (args[i] == "--rider" && i + 1 < args.Length && args[++i] == "keys") rider = VavozIvav.Content.Levels.RiderKind.Keys;
+        if (args[i] == "--region" && i + 1 < args.Length) regions.Add(int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture));
+    }
+    return VavozIvav.Benchmarks.Soak.SoakCommand.Run(rider, regions);
+}
 // The start-up benchmark runs this program again as the bare window it compares the game with.
 if (args is [BareWindow.Argument]) return BareWindow.Run();
 

@@ -32,6 +32,7 @@ public sealed class AppOptions
     public int? Region { get; private set; }
     public int? Level { get; private set; }
     public RiderKind? Rider { get; private set; }
+    public bool Training { get; private set; }
     public TouchControlsMode? TouchControls { get; private set; }
     public bool Verbose { get; private set; }
     public bool ListBikes { get; private set; }
@@ -71,6 +72,8 @@ public sealed class AppOptions
                                  say where and why it failed and exit 1; in the window, watch it ride
           --region R             with --autopilot: the region to ride (1 to 4, default 1)
           --level N              with --autopilot: the level of that region to ride (default 1)
+          --training             with --autopilot: ride a lap of the training course instead; with
+                                 --headless print "training finished in T s"
           --rider smooth|keys    with --autopilot: who rides; smooth (default) holds the controls in
                                  fine steps, keys presses only Up, Down, Left, Right, Space and Shift
                                  (no key held under 0.08 s, acting on what it saw 0.15 s before)
@@ -99,7 +102,10 @@ public sealed class AppOptions
             var a = args[i];
             string Next()
             {
-                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value.");
+                // An option in the value's place means the value was left out ("--data-dir --print-prefs"
+                // would otherwise make a folder named after the option); ./--x still names such a path.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value.");
                 return args[++i];
             }
             float NextFloat()
@@ -157,6 +163,7 @@ public sealed class AppOptions
                         o.Quality = quality;
                         break;
                     case "--autopilot": o.Autopilot = true; break;
+                    case "--training": o.Training = true; break;
                     case "--region": o.Region = NextInt(1, 4); break;
                     case "--level": o.Level = NextInt(1, 13); break;
                     case "--rider":

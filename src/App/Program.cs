@@ -48,9 +48,14 @@ if (options.ListBikes)
     return 0;
 }
 
-if ((options.Region is not null || options.Level is not null || options.Rider is not null) && !options.Autopilot)
+if (options.Training && (options.Region is not null || options.Level is not null))
 {
-    Console.Error.WriteLine("--region, --level and --rider choose what --autopilot rides and who rides it; add --autopilot.");
+    Console.Error.WriteLine("--training rides the training course; --region and --level choose a level instead.");
+    return 2;
+}
+if ((options.Region is not null || options.Level is not null || options.Rider is not null || options.Training) && !options.Autopilot)
+{
+    Console.Error.WriteLine("--region, --level, --training and --rider choose what --autopilot rides and who rides it; add --autopilot.");
     return 2;
 }
 var region = options.Region ?? 1;
@@ -60,7 +65,8 @@ var level = options.Level ?? 1;
 // game.log, and to standard error only the alerts (or everything with --verbose).
 using var log = GameLog.ForDataFolder(dataDir, options.Verbose);
 var catalog = GameScenes.CreateCatalog();
-var startIndex = options.Autopilot || options.Bike is not null ? catalog.IndexOf(GameScenes.Region) : 0;
+var startIndex = options.Autopilot && options.Training ? catalog.IndexOf(GameScenes.Training)
+    : options.Autopilot || options.Bike is not null ? catalog.IndexOf(GameScenes.Region) : 0;
 if (options.Scene is { } sceneArg)
 {
     startIndex = int.TryParse(sceneArg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : catalog.IndexOf(sceneArg);
@@ -96,7 +102,8 @@ if (options.Bike is { } bike)
 // A quality for this run only; the stored choice stays as it is.
 if (options.Quality is { } picture) game.Rendering.QualitySetting = picture;
 KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
-if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
+if (options.Autopilot && options.Training) AutopilotRun.PrepareTraining(game, options.Rider ?? RiderKind.Smooth);
+else if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 
 if (!options.Headless)
 {
@@ -116,7 +123,9 @@ if (!options.Headless)
 game.LoadFirstScene(startIndex);
 if (options.Autopilot)
 {
-    var outcome = new AutopilotRun(game, region, level).RideHeadless(options.FrameTime);
+    var outcome = options.Training
+        ? AutopilotRun.Training(game).RideHeadless(options.FrameTime, throughResult: false)
+        : new AutopilotRun(game, region, level).RideHeadless(options.FrameTime);
     Console.WriteLine(outcome.Message);
     return outcome.Finished ? 0 : 1;
 }

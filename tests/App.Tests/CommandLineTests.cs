@@ -19,6 +19,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--seconds", "soon")]
     [InlineData("--seconds")]
+    [InlineData("--data-dir", "--print-prefs")] // the folder left out: no folder named after the option
     [InlineData("--width", "12")]
     [InlineData("--headless", "--scene", "Atlantis")]
     [InlineData("--touch-controls", "sometimes")]
@@ -112,7 +113,7 @@ public class CommandLineTests
         var r = AppProcess.Run(["--headless", "--seconds", "8", "--data-dir", dir, "--scene", scene, "--verbose"]);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("scene Consent", r.Stdout);
-        Assert.Contains("Analytics event: UserConsent_Opened", r.Stderr);
+        Assert.Contains("FbAnalytics - Event: UserConsent_Opened", r.Stderr);
         Assert.DoesNotContain("Ads: desktop ad service initialised", r.Stdout);
         Assert.DoesNotContain("TermsShown", AppProcess.Run(["--data-dir", dir, "--print-prefs"]).Stdout);
     }

@@ -54,7 +54,7 @@ public static class BikeModel
         BikeDetails.Build(body, look, sections, m);
         var seatAndPegs = RiderMounts.Build(body, look.Style);
 
-        var rider = RiderFigure.Build(body, m);
+        var rider = RiderFigure.Build(body, m, seatAndPegs.Seat);
 
         // The steering head turns about its own up axis, taking fork and front wheel with it.
         var steer = body.AddChild("SteerHead");

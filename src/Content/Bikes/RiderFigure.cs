@@ -39,10 +39,14 @@ public static class RiderFigure
     /// <summary>Design-unit seat of the hips in the body model's space.</summary>
     public static Vector3 SeatPoint => Body(Hips.X, Hips.Y, Hips.Z);
 
-    public static RiderBuild Build(GameObject body, BikeMaterials m)
+    /// <summary>The hips' centre above and ahead of the seat's surface point, design units.</summary>
+    private static readonly Vector3 HipsOverSeat = new(0f, 0.06f, 0.02f);
+
+    /// <param name="seat">The model's seat point on <paramref name="body"/>; without one the rider sits at the first family's seat.</param>
+    public static RiderBuild Build(GameObject body, BikeMaterials m, Transform? seat = null)
     {
         var root = body.AddChild("Rider");
-        root.Transform.LocalPosition = SeatPoint;
+        root.Transform.LocalPosition = seat is null ? SeatPoint : seat.LocalPosition + HipsOverSeat * Scale;
         var rig = new RiderRig();
 
         var hips = Part(root, "Hips", Vector3.Zero, Quaternion.Identity, 12f);

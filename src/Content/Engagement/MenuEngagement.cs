@@ -33,12 +33,12 @@ public static class MenuEngagement
         UiFactory.CreateIcon(gift.Transform, "Gift Icon", UiIcon.Gift, 48, Theme.Reward).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
         var giftLabel = UiFactory.CreateText(gift.Transform, "Label", "NEXT GIFT", Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
         giftLabel.RaycastTarget = false;
-        giftLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(92, 0), new Vector2(150, 60));
+        giftLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(92, 0), new Vector2(100, 72));
         var countdown = UiFactory.CreateText(gift.Transform, "Countdown", "06:00:00", Theme.FontBody, TextAnchor.MiddleRight, Theme.Reward, bold: true);
         countdown.TabularDigits = true;
         countdown.Wrap = false;
         countdown.RaycastTarget = false;
-        countdown.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(170, 60));
+        countdown.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(196, 60));
         reward.time = countdown;
 
         var achievements = UiFactory.CreateIconButton(mainPanel.Transform, "Achievements", UiIcon.Trophy, 96, Theme.Reward);

@@ -14,12 +14,12 @@ namespace VavozIvav.Content.Garage;
 /// </summary>
 internal static class BikeOffer
 {
-    private static readonly Vector2 Size = new(380, 430);
+    private static readonly Vector2 Size = new(340, 430);
 
     public static NewBikeAvailableBuyPanel Build(Transform layout, GameOver result)
     {
         var root = UiFactory.CreateRect(layout, "Bike Offer", Size);
-        root.Place(new Vector2(1f, 0.5f), new Vector2(Size.X + 30, 0), Size);
+        root.Place(new Vector2(1f, 0.5f), new Vector2(Size.X + 20, 0), Size);
         var offer = new NewBikeAvailableBuyPanel();
 
         var card = UiFactory.CreatePanel(root.Transform, "Offer", Size, Theme.Reward);
@@ -29,10 +29,10 @@ internal static class BikeOffer
         var name = Heading(c, "Bike Name", "", Theme.FontTitle, Theme.Text);
         name.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(Size.X - 40, 70));
         offer.nameText = name;
-        UiFactory.CreateIcon(c, "Coin", UiIcon.Coin, 44, Theme.Reward).Rt().Place(new Vector2(0.5f, 1f), new Vector2(-80, -166), new Vector2(44, 44));
+        UiFactory.CreateIcon(c, "Coin", UiIcon.Coin, 44, Theme.Reward).Rt().Place(new Vector2(0.5f, 1f), new Vector2(-62, -166), new Vector2(44, 44));
         var price = Label(c, "Price", "", Theme.FontBody, TextAnchor.MiddleLeft, Theme.Reward, bold: true);
         price.TabularDigits = true;
-        price.Rt().Place(new Vector2(0.5f, 1f), new Vector2(40, -160), new Vector2(200, 56));
+        price.Rt().Place(new Vector2(0.5f, 1f), new Vector2(52, -160), new Vector2(160, 56));
         offer.priceText = price;
         var status = Label(c, "Status", "", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.Failure, bold: true);
         status.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -232), new Vector2(Size.X - 40, 40));

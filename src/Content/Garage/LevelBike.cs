@@ -31,8 +31,10 @@ public static class LevelBike
         var count = BikeCatalogue.Count;
         var number = RiddenBike.BikeNumber(RiddenBike.StoredIndex(count), training);
         var index = System.Math.Clamp(number - 1, 0, count - 1);
-        var bike = Place(game, parent, BikeCatalogue.At(index).Look, position, rotation);
+        var entry = BikeCatalogue.At(index);
+        var bike = Place(game, parent, entry.Look, position, rotation);
         bike.AddComponent(new BikeIndex { bikeChooseIndex = [number] });
+        game.Log.Info(Describe("Level bike", number, entry.Name, entry.Look));
         // The trail lights once the manager's switch comes round.
         var trail = bike.GetComponent<BikeAppearance>()!.trail!.GameObject;
         trail.SetActive(false);
@@ -51,6 +53,7 @@ public static class LevelBike
         var count = ColourGarageBikes.Count;
         var index = ColourGarageChoice.StoredIndex(count);
         var bike = Place(game, parent, ColourGarageBikes.PaintedLook(index), position, rotation);
+        game.Log.Info(Describe("Colour-garage bike", index + 1, ColourGarageBikes.At(index).Name, ColourGarageBikes.PaintedLook(index)));
         var appearance = bike.GetComponent<BikeAppearance>()!;
         // The bike's own trail gives way to the five paint trails.
         appearance.trail!.GameObject.SetActive(false);
@@ -70,6 +73,9 @@ public static class LevelBike
         game.CreateObject("ChooseBikeManager").AddComponent(new ChooseBikeManager { bikes = [bike], catalogueSize = BikeCatalogue.Count });
         return bike;
     }
+
+    private static string Describe(string what, int number, string name, BikeLook look) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{what}: {number} {name}, {look.Style} shell, trail ({look.Trail.R:0.##}, {look.Trail.G:0.##}, {look.Trail.B:0.##}) {look.TrailWidth:0.00} m × {look.TrailTime:0.0} s");
 
     private static GameObject Place(Game game, Transform parent, BikeLook look, Vector3 position, Quaternion rotation)
     {

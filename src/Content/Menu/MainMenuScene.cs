@@ -106,7 +106,9 @@ public static class MainMenuScene
 
         foreach (var hidden in new[] { modes.Root, levels.Root, bike, profile, exit, noVideo, loading }) hidden.SetActive(false);
         MenuAnalytics.Bind(root, main.Root, modes.Root, levels.Root, bike, profile, exit, loading);
-        Engagement.MenuEngagement.Build(root, main.Root, menu);
+        var engagement = Engagement.MenuEngagement.Build(root, main.Root, menu);
+        Engagement.MenuTutorial.Build(root, main.Play, engagement, balance.Transform.Parent!);
+        Engagement.MenuTutorial.Hints(modes.Root, levels.Root, modes.RideButtons, levels.LevelButtons);
         game.CreateObject("Ui_Handler").AddComponent(menu);
         // The menu is where the consent answer can be changed; its question leads the keys while open.
         var privacy = PrivacyCorner.Build(game);

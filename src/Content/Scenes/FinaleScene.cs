@@ -145,7 +145,7 @@ public static class FinaleScene
     private static Material Glow(Color c, float strength, string name) => new(c, name) { emissionColor = c * strength, lit = false };
 }
 
-/// <summary>The finale's camera: a slow arc in towards the golden gate and round it, on game time.</summary>
+/// <summary>The finale's camera: a slow arc in towards the golden gate, then swaying before it, on game time.</summary>
 public sealed class FinaleFlight : Behaviour
 {
     [NotCopied] private float _t;
@@ -157,10 +157,11 @@ public sealed class FinaleFlight : Behaviour
         var approach = System.Math.Clamp(_t / 12f, 0f, 1f);
         var eased = approach * approach * (3f - 2f * approach);
         var distance = 260f - 140f * eased;
-        var angle = -0.6f + _t * 0.05f;
+        // Sways from side to side, never so far round that the gate is seen edge on.
+        var angle = 0.5f * MathF.Sin(_t * 0.09f - 0.9f);
         var position = new Vector3(MathF.Sin(angle) * distance, 18f + 30f * (1f - eased), -MathF.Cos(angle) * distance);
         Transform.Position = position;
-        Transform.Rotation = Rot.LookRotation(new Vector3(0f, 8f, 0f) - position, Vector3.UnitY);
+        Transform.Rotation = Rot.LookRotation(new Vector3(0f, 22f, 0f) - position, Vector3.UnitY);
     }
 }
 

@@ -28,7 +28,7 @@ public static class GameScenes
         .Add(Consent, Attached(game => ConsentScene.Build(game)))
         .Add(MainMenu, Attached(Menu.MainMenuScene.Build))
         .Add(Region, Attached(RegionScene.Build))
-        .Add(Training, Attached(PlaceholderScenes.Training))
+        .Add(Training, Attached(TrainingScene.Build))
         .Add(TimeUp, Attached(PlaceholderScenes.TimeUp))
         // The way on after a result and the colour garage's play both ride the region scene.
         .Add(GamePlay, Attached(RegionScene.Build))

@@ -7,7 +7,7 @@ using VavozIvav.Platform.UI;
 namespace VavozIvav.Content.Scenes;
 
 /// <summary>
-/// Simple screens for the scenes of the build that are not made yet (time-up, training):
+/// Simple screens for the scenes of the build that are not made yet (time-up):
 /// a title, a line saying where the player is, and buttons that lead on, so every way out of a level
 /// lands somewhere the player can leave again.
 /// </summary>
@@ -17,12 +17,6 @@ public static class PlaceholderScenes
     public static void TimeUp(Game game) => Screen(game, "TIME UP", "The clock ran out. The line is still there.",
         UiTheme.Default.Failure,
         ("RETRY", UiIcon.Restart, UiTheme.Default.Accent, nameof(SceneLinks.RetryLevel)),
-        ("MENU", UiIcon.Home, UiTheme.Default.TextDim, nameof(SceneLinks.OpenMenu)));
-
-    /// <summary>The practice ground, until it has a course of its own.</summary>
-    public static void Training(Game game) => Screen(game, "TRAINING GROUND", "The practice course is being built. Ride the city meanwhile.",
-        UiTheme.Default.Accent,
-        ("RIDE", UiIcon.Play, UiTheme.Default.Success, nameof(SceneLinks.RideRegion)),
         ("MENU", UiIcon.Home, UiTheme.Default.TextDim, nameof(SceneLinks.OpenMenu)));
 
     /// <summary>A title, a line and buttons bound to <see cref="SceneLinks"/> operations, on a dark screen.</summary>
@@ -68,16 +62,6 @@ public static class PlaceholderScenes
 /// <summary>The placeholder screens' buttons: each loads a scene of the build.</summary>
 public sealed class SceneLinks : Behaviour
 {
-    /// <summary>Rides the first region from its highest open level.</summary>
-    public void RideRegion()
-    {
-        GameConstants.selectedRegion = GameConstants.RegionEnum.REGION1;
-        PlayerPrefs.SetInt(PrefKeys.CurrentRegion, 1);
-        var open = System.Math.Max(1, GameConstants.GetUnlockedLevels());
-        PlayerPrefs.SetInt(PrefKeys.Level, System.Math.Min(open, GameConstants.GetTotalLevels()));
-        Game.Scenes.LoadScene(GameScenes.Region);
-    }
-
     /// <summary>Rides the level that was being played again.</summary>
     public void RetryLevel() => Game.Scenes.LoadScene(GameScenes.Region);
 

@@ -50,7 +50,8 @@ public sealed class BikeSelectionCameraRotation : Behaviour
 
         var diff = swipe?.diff ?? Vector2.Zero;
         Vector3 move;
-        if (diff.X + diff.Y != 0f || SwipeMove.isPointerDown) move = new Vector3(-diff.X, -diff.Y, 0f);
+        // A drag is a drag by its length: one with x = -y still turns the camera.
+        if (diff.LengthSquared() > 0f || SwipeMove.isPointerDown) move = new Vector3(-diff.X, -diff.Y, 0f);
         else move = new Vector3(driftSpeed * Game.Time.UnscaledDeltaTime, 0f, 0f);
         Transform.Position += Vector3.Transform(move, Transform.Rotation);
 

@@ -93,6 +93,7 @@ public sealed class ChooseBikeManager : Behaviour
         if (t < 0 || t >= Biketrails.Length) return;
         Biketrails[t].OrNull()?.SetActive(true);
         trailCount = t;
+        Debug.Log($"Trail {t.ToString(CultureInfo.InvariantCulture)} lit for bike {BikeNumber.ToString(CultureInfo.InvariantCulture)}.");
     }
 
     protected override void Update()

@@ -25,5 +25,6 @@ public sealed class Recive_BikeData : Behaviour
         var slot = BikeColours.Slot(PlayerPrefs.GetString(PrefKeys.ColourSelect(currectbike), ""));
         for (var i = 0; i < Trails.Length; i++) Trails[i].OrNull()?.SetActive(i == slot);
         LitSlot = slot >= 0 && slot < Trails.Length ? slot : -1;
+        Debug.Log(LitSlot >= 0 ? $"Paint trail lit: {BikeColours.All[LitSlot].Name}." : "No paint trail: the stored colour is none of the five.");
     }
 }

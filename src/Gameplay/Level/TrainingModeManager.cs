@@ -146,16 +146,17 @@ public class TrainingModeManager : Behaviour
     /// </summary>
     public void _StartNextLevel()
     {
+        // A second press (a double click) neither pays again nor loads twice.
+        if (_paid) return;
+        _paid = true;
         rewardPanelObj.OrNull()?.SetActive(false);
         GameConstants.levelCompleted = true;
         // Paid with the outcome in one save: the reward the panel counted up is the player's.
-        if (!_paid)
-        {
-            PlayerPrefs.SetInt(PrefKeys.Currency, CoinBalance.Add(PlayerPrefs.GetInt(PrefKeys.Currency, 0), Reward, "the training reward"));
-            _paid = true;
-        }
+        PlayerPrefs.SetInt(PrefKeys.Currency, CoinBalance.Add(PlayerPrefs.GetInt(PrefKeys.Currency, 0), Reward, "the training reward"));
         PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelComplete);
         PlayerPrefs.SetInt(PrefKeys.Level, 0);
+        // The first region's intro reads the region from the store: training leaves none of its own.
+        PlayerPrefs.SetInt(PrefKeys.CurrentRegion, 1);
         PlayerPrefs.Save();
         VirtualCurrency.instance.OrNull()?.UpdateVirtualCurrencyText();
         GameConstants.selectedRegion = GameConstants.RegionEnum.REGION1;

@@ -36,7 +36,7 @@ public class LevelWindowTests
         Assert.Contains("LevelNo: 1 13 REGION1", output);
         Assert.Contains("Advance to the next level from 1", output);
         Assert.Contains("SCENE NAME", output);
-        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Analytics event: Game_Started", StringComparison.Ordinal)));
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("FbAnalytics - Event: Game_Started", StringComparison.Ordinal)));
 
         var prefs = Store(app.DataDir);
         Assert.Equal("complete", prefs.GetString("levelState", ""));

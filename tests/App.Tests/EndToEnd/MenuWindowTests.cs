@@ -64,7 +64,7 @@ public class MenuWindowTests
         Assert.Equal(1, prefs.GetInt("Help", 0));
         var output = app.Output;
         Assert.True(output.IndexOf("LevelNumber:::2", StringComparison.Ordinal) < output.IndexOf("LevelNumber:::1", StringComparison.Ordinal));
-        Assert.Contains("Analytics event: REGION1Audiance", output);
+        Assert.Contains("FbAnalytics - Event: REGION1Audiance", output);
     }
 
     [WindowFact]
@@ -97,7 +97,7 @@ public class MenuWindowTests
         Thread.Sleep(800);
         x.Key("Return");                 // RIDE on the bike panel
         Expect(app, "Level No: 1", "ride");
-        Expect(app, "Analytics event: Game_Started", "level 1 loading");
+        Expect(app, "FbAnalytics - Event: Game_Started", "level 1 loading");
         Thread.Sleep(3000);
         x.Key("Return");                 // GOT IT on the controls guide of a fresh save
         Assert.True(WaitForPref(app, "Help", 1, Patience), "The controls guide was never closed:\n" + app.Output);
@@ -184,7 +184,7 @@ public class MenuWindowTests
         Thread.Sleep(800);
         x.Click(ride);
         Expect(app, "Level No: 1", "ride");
-        Expect(app, "Analytics event: Game_Started", "level 1 loading");
+        Expect(app, "FbAnalytics - Event: Game_Started", "level 1 loading");
         Thread.Sleep(3000);
         x.Click(gotIt);
         Assert.True(WaitForPref(app, "Help", 1, Patience), "The controls guide was never closed:\n" + app.Output);

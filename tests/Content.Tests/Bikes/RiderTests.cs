@@ -33,10 +33,13 @@ public class RiderTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void Hands_stay_on_the_grips_and_feet_on_the_pegs_through_a_ride_of_bends_tuck_and_a_jump()
+    [Theory]
+    [InlineData(BikeBodyStyle.Blade)]
+    [InlineData(BikeBodyStyle.Arc)]
+    [InlineData(BikeBodyStyle.Brute)]
+    public void Hands_stay_on_the_grips_and_feet_on_the_pegs_through_a_ride_of_bends_tuck_and_a_jump(BikeBodyStyle style)
     {
-        using var rig = new HandlingRig();
+        using var rig = new HandlingRig(look: BikeLook.Default with { Style = style });
         var a = Rider(rig);
         var reach = new Reach();
         void Measure() => reach.Measure(a, a.speed > 30f);

@@ -24,9 +24,9 @@ public sealed class HandlingRig : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public HandlingRig(int bike = 0, Action<BikeControl>? tweak = null)
+    public HandlingRig(int bike = 0, Action<BikeControl>? tweak = null, BikeLook? look = null)
     {
-        Test = ContentGame.Start(Build);
+        Test = ContentGame.Start(g => Build(g, look ?? BikeLook.Default));
         Bike = BikeControl.instance!;
         Body = Bike.GetComponent<Rigidbody>()!;
         Feed = Test.Game.Input.Feed;
@@ -116,12 +116,12 @@ public sealed class HandlingRig : IDisposable
 
     public void Dispose() => Test.Dispose();
 
-    private static void Build(Game game)
+    private static void Build(Game game, BikeLook look)
     {
         var builder = new TrackBuilder(game, "Floor", new TrackMaterials(TrackMaterials.Cyan));
         builder.Floor("Floor", new Vector3(0f, 0f, 0f), new Vector2(4000f, 4000f), SurfaceTags.Street);
 
-        var bikeObject = BikeFactory.Build(game, BikeLook.Default, new Vector3(0f, 0.05f, -1500f), Quaternion.Identity);
+        var bikeObject = BikeFactory.Build(game, look, new Vector3(0f, 0.05f, -1500f), Quaternion.Identity);
         var bike = bikeObject.GetComponent<BikeControl>()!;
 
         var go = game.CreateObject("Main Camera");

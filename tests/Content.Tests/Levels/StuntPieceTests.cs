@@ -24,28 +24,24 @@ public class StuntPieceTests(ITestOutputHelper output)
         });
         var start = line[0];
         var end = line[^1];
-        // Unrolled the loop is a straight road: as long as the helix, leaving the way it came in.
-        Assert.Equal(MathF.Sqrt(MathF.Pow(2f * MathF.PI * radius, 2f) + shift * shift), line.Length, 0.5f);
+        // Unrolled the loop is a straight road: as long as the loop and its drift, leaving the way it came in.
+        var round = TrackLineBuilder.LoopStretch * 2f * MathF.PI * radius;
+        Assert.InRange(line.Length, round, round * 1.2f);
         Assert.True(Vector3.Dot(start.Forward, end.Forward) > 0.999f, $"leaves along {end.Forward}, came in along {start.Forward}");
-        // Beside the way in, by the shift across it, at the same height.
-        var across = end.Position - start.Position;
-        Assert.Equal(0f, across.Y, 0.05f);
-        Assert.Equal(MathF.Abs(shift), across.Length(), 0.05f);
-        Assert.Equal(MathF.Sign(shift), MathF.Sign(Vector3.Dot(across, start.Right)));
-        // Over the top the road is overhead, facing down, two radii up.
+        // It comes down at the height it went up, beside the way in by the shift across it.
+        Assert.Equal(start.Position.Y, end.Position.Y, 0.05f);
+        Assert.Equal(shift, Vector3.Dot(end.Position - start.Position, start.Right), 0.5f);
+        // Over the top the road is overhead, facing down.
         var top = line.Stations.MaxBy(s => s.Position.Y);
-        Assert.Equal(40f + 2f * radius, top.Position.Y, 0.1f);
+        Assert.True(top.Position.Y > start.Position.Y + 1.5f * radius, $"the top is only {top.Position.Y - start.Position.Y:0.#} m up");
         Assert.True(top.Up.Y < -0.99f, $"up at the top is {top.Up}");
-        // All the way round the road lies on a level cylinder across it, its up pointing at the axis.
-        var axisPoint = start.Position + Vector3.UnitY * radius;
-        var axis = Vector3.Normalize(across);
-        Assert.All(line.Stations, s =>
-        {
-            var rel = s.Position - axisPoint;
-            var toAxis = -(rel - axis * Vector3.Dot(rel, axis));
-            Assert.Equal(radius, toAxis.Length(), 0.05f);
-            Assert.True(Vector3.Dot(Vector3.Normalize(toAxis), s.Up) > 0.999f, $"up {s.Up} at {s.Distance:0.#} m does not point at the axis");
-        });
+        // The loop is swept along one level axis: the road's up always stands square to it, so the
+        // loop unrolls flat. And its bend eases in from nothing at the foot: nothing kicks the bike going in.
+        var axis = Vector3.Normalize(Vector3.Cross(line.At(line.Length * 0.25f).Up, line.At(line.Length * 0.5f).Up));
+        Assert.Equal(0f, axis.Y, 0.01f);
+        Assert.All(line.Stations, s => Assert.True(MathF.Abs(Vector3.Dot(s.Up, axis)) < 0.01f, $"up {s.Up} at {s.Distance:0.#} m leans along the axis"));
+        var foot = Vector3.Dot(line.At(3f).Forward, start.Forward);
+        Assert.True(foot > 0.995f, $"the road has already turned {MathF.Acos(foot) * 180f / MathF.PI:0.#}° three metres in");
         // Nothing to slow or steer for: a loop is no bend.
         Assert.All(Enumerable.Range(0, line.Count), i => Assert.Equal(0f, line.Curvature(i)));
     }
@@ -66,13 +62,13 @@ public class StuntPieceTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A loop, a curving half-pipe, a beam and a boosted jump over a gap no unboosted jump clears, in one short level. Round the loop the bike must be on
+    /// A beam, a loop, a curving half-pipe and a boosted jump over a gap no unboosted jump clears, in one short level. Round the loop the bike must be on
     /// its wheels on the road upside down (held there, not flying), gravity back to normal after it.
     /// </summary>
     [Theory]
     [InlineData(RiderKind.Smooth)]
     [InlineData(RiderKind.Keys)]
-    public void Both_riders_ride_a_loop_a_half_pipe_a_beam_and_a_boosted_jump(RiderKind rider)
+    public void Both_riders_ride_a_beam_a_loop_a_half_pipe_and_a_boosted_jump(RiderKind rider)
     {
         var folder = Path.Combine(Path.GetTempPath(), "vavoz-stunts-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "region1"));
@@ -81,14 +77,16 @@ public class StuntPieceTests(ITestOutputHelper output)
         {
             var upsideDownOnWheels = 0;
             var gravityAfter = Vector3.Zero;
+            float? fellAt = null;
             var outcome = LevelRides.Ride(1, 1, new FolderLevelSource(folder), rider: rider, everyFrame: g =>
             {
                 if (BikeControl.instance is not { } bike || LevelEnable.instance?.CurrentLevel?.GetComponent<LevelTrack>()?.line is not { } line) return;
                 var p = line.ProjectAnywhere(bike.Transform.Position);
                 if (line[p.Index].Surface == TrackSurface.Loop && bike.grounded && bike.Transform.Up.Y < -0.9f) upsideDownOnWheels++;
-                if (line[p.Index].Piece == 2) gravityAfter = g.Physics.Gravity;
+                if (line[p.Index].Piece == 5) gravityAfter = g.Physics.Gravity;
+                fellAt ??= g.FindObjectOfType<TrackRider>()?.LastFall;
             });
-            output.WriteLine($"{outcome.Message}; {upsideDownOnWheels} frames upside down on the wheels");
+            output.WriteLine($"{outcome.Message}; {upsideDownOnWheels} frames upside down on the wheels; first fall {fellAt?.ToString("0") ?? "none"}");
             Assert.True(outcome.Finished, outcome.Message);
             Assert.Equal(0, outcome.Falls);
             Assert.True(upsideDownOnWheels > 5, $"only {upsideDownOnWheels} frames upside down with the wheels on the road");
@@ -108,18 +106,19 @@ public class StuntPieceTests(ITestOutputHelper output)
             "width": 10,
             "pieces": [
               { "type": "straight", "length": 220 },
+              { "type": "straight", "length": 100, "width": 6 },
+              { "type": "beam", "length": 60, "width": 3 },
+              { "type": "straight", "length": 200, "width": 10 },
               { "type": "loop", "radius": 11, "shift": 17 },
               { "type": "straight", "length": 120 },
               { "type": "halfPipe", "length": 180, "depth": 3.5, "angle": 50 },
-              { "type": "straight", "length": 80 },
-              { "type": "beam", "length": 60, "width": 2.6 },
-              { "type": "straight", "length": 200, "width": 10 },
+              { "type": "straight", "length": 200 },
               { "type": "ramp", "length": 16, "rise": 2.5, "gap": 34, "boosted": true },
               { "type": "landing", "length": 140 },
               { "type": "straight", "length": 100 }
             ]
           },
-          "boostPads": [ { "piece": 6, "at": 80 } ]
+          "boostPads": [ { "piece": 7, "at": 80 } ]
         }
         """;
 }

@@ -27,8 +27,10 @@ public sealed class MainMenuSceneTests
         Assert.False(m.mm!.ActiveSelf);
         Assert.EndsWith("Region 1 Card/Ride", menu.Focused);
 
-        // Regions 2 to 4 and training lie under their locks, with no video to offer: nothing to the right takes focus.
+        // Region 2 has no levels yet and no video to offer, so Right passes over it to region 3's video unlock.
         menu.Tap(Key.RightArrow);
+        Assert.EndsWith("Region 3 Card/Lock/Unlock", menu.Focused);
+        menu.Tap(Key.LeftArrow);
         Assert.EndsWith("Region 1 Card/Ride", menu.Focused);
         menu.Tap(Key.Enter);
         menu.Settle();
@@ -102,7 +104,7 @@ public sealed class MainMenuSceneTests
         var p = menu.Parts;
         p.Play.Press();
         menu.Settle();
-        for (var r = 2; r <= 4; r++)
+        foreach (var r in new[] { 2 })
         {
             var card = menu.Find($"Main Menu/Mode Panel/Region {r} Card");
             Assert.True(card.Transform.Find("Lock")!.GameObject.ActiveSelf);
@@ -110,14 +112,14 @@ public sealed class MainMenuSceneTests
             Assert.Contains(card.GetComponentsInChildren<Text>(), t => t.Value == "COMING SOON");
         }
         // Unlocked anyway (an old save): the card says so instead of opening an empty level list.
-        PlayerPrefs.SetInt("REGION3", 1);
-        p.Modes[2].Enabled = false;
-        p.Modes[2].Enabled = true;
+        PlayerPrefs.SetInt("REGION2", 1);
+        p.Modes[1].Enabled = false;
+        p.Modes[1].Enabled = true;
         menu.Settle(2);
-        p.RegionButtons[2].Press();
+        p.RegionButtons[1].Press();
         menu.Settle(2);
         Assert.False(p.Menu.levelSelection!.ActiveSelf);
-        Assert.Equal(MenuNotice.RegionComingSoon(3), p.Notice.Shown);
+        Assert.Equal(MenuNotice.RegionComingSoon(2), p.Notice.Shown);
     }
 
     [Fact]

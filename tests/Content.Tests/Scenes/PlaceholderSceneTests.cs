@@ -20,7 +20,6 @@ public sealed class PlaceholderSceneTests : IDisposable
     [Theory]
     [InlineData(GameScenes.TimeUp, "TIME UP", "RETRY", GameScenes.Region)]
     [InlineData(GameScenes.TimeUp, "TIME UP", "MENU", GameScenes.MainMenu)]
-    [InlineData(GameScenes.Training, "TRAINING GROUND", "MENU", GameScenes.MainMenu)]
     public void The_screen_shows_its_title_and_the_button_loads_the_next_scene(string scene, string title, string button, string loads)
     {
         GameRuntime.Attach(_test.Game);
@@ -33,21 +32,7 @@ public sealed class PlaceholderSceneTests : IDisposable
         Assert.Equal(loads, _test.Game.Scenes.ActiveScene.Name);
     }
 
-    [Fact]
-    public void Ride_from_the_training_ground_starts_the_highest_open_level_of_the_first_region()
-    {
-        GameRuntime.Attach(_test.Game);
-        _test.Game.LoadFirstScene(_test.Game.Scenes.Catalog.IndexOf(GameScenes.Training));
-        PlayerPrefs.SetInt(PrefKeys.UnlockedLevels, 4);
-        _test.Frames(1);
-        _test.Game.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "RIDE").OnClick.Invoke();
-        _test.Frames(3);
-        Assert.Equal(GameScenes.Region, _test.Game.Scenes.ActiveScene.Name);
-        Assert.Equal(4, PlayerPrefs.GetInt(PrefKeys.Level, 0));
-    }
-
     [Theory]
-    [InlineData(GameScenes.Training)]
     [InlineData(GameScenes.TimeUp)]
     public void Back_leads_from_the_screen_to_the_main_menu(string scene)
     {

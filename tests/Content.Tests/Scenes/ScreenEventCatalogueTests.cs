@@ -26,7 +26,7 @@ public sealed class ScreenEventCatalogueTests : IDisposable
         ShowAndWait,
     }
 
-    /// <summary>Operation, scene, the end of the widget's object path, what is done to it, the event expected (R = REGION2, L = 7).</summary>
+    /// <summary>Operation, scene, the end of the widget's object path, what is done to it, the event expected (R = REGION4, L = 7).</summary>
     public static readonly (string Operation, string Scene, string Widget, Act Act, string Event)[] Catalogue =
     [
         (nameof(FireBaseListener.UserConsent_Panel_Opened), GameScenes.Consent, "Consent/Terms", Act.Show, "UserConsent_Opened"),
@@ -51,23 +51,23 @@ public sealed class ScreenEventCatalogueTests : IDisposable
         (nameof(FireBaseListener.BikeSelectionClose), GameScenes.MainMenu, "Main Menu/Bike Garage", Act.Hide, "BikeSelection_Closed"),
         (nameof(FireBaseListener.HeroSelectionOpen), GameScenes.MainMenu, "Main Menu/Profile Panel", Act.Show, "HeroSelection_Opened"),
         (nameof(FireBaseListener.HeroSelectionClose), GameScenes.MainMenu, "Main Menu/Profile Panel", Act.Hide, "HeroSelection_Closed"),
-        (nameof(FireBaseListener.GamePlayLoading_Screen_Opened), GameScenes.MainMenu, "Main Menu/Loading", Act.Show, "Loading_REGION2_LevelNo_7_Opened"),
-        (nameof(FireBaseListener.GamePlayLoading_Screen_Closed), GameScenes.MainMenu, "Main Menu/Loading", Act.Hide, "Loading_Level_7_REGION2_Closed"),
+        (nameof(FireBaseListener.GamePlayLoading_Screen_Opened), GameScenes.MainMenu, "Main Menu/Loading", Act.Show, "Loading_REGION4_LevelNo_7_Opened"),
+        (nameof(FireBaseListener.GamePlayLoading_Screen_Closed), GameScenes.MainMenu, "Main Menu/Loading", Act.Hide, "Loading_Level_7_REGION4_Closed"),
 
-        (nameof(FireBaseListener.GamePlay_Scene_Opened), GameScenes.Region, "Level Analytics", Act.Show, "REGION2_Level_7_started"),
-        (nameof(FireBaseListener.GamePlay_Scene_Closed), GameScenes.Region, "Level Analytics", Act.Hide, "GamePlay_Region_REGION2_Level_7_Closed"),
-        (nameof(FireBaseListener.GamePlayLoading_Screen_Opened), GameScenes.Region, "Loading Screen", Act.Show, "Loading_REGION2_LevelNo_7_Opened"),
-        (nameof(FireBaseListener.Gameplay_Pause_BtnClick), GameScenes.Region, "PauseButton", Act.Click, "Pause_Region_REGION2_Level_7_Clicked"),
-        (nameof(FireBaseListener.Pause_Panel_Opened), GameScenes.Region, "Pause Screen/Pause Dialogue", Act.Show, "Pause_Region_REGION2_Level_7_Opened"),
-        (nameof(FireBaseListener.Pause_Panel_Closed), GameScenes.Region, "Pause Screen/Pause Dialogue", Act.Hide, "Pause_Region_REGION2_Level_7_Closed"),
+        (nameof(FireBaseListener.GamePlay_Scene_Opened), GameScenes.Region, "Level Analytics", Act.Show, "REGION4_Level_7_started"),
+        (nameof(FireBaseListener.GamePlay_Scene_Closed), GameScenes.Region, "Level Analytics", Act.Hide, "GamePlay_Region_REGION4_Level_7_Closed"),
+        (nameof(FireBaseListener.GamePlayLoading_Screen_Opened), GameScenes.Region, "Loading Screen", Act.Show, "Loading_REGION4_LevelNo_7_Opened"),
+        (nameof(FireBaseListener.Gameplay_Pause_BtnClick), GameScenes.Region, "PauseButton", Act.Click, "Pause_Region_REGION4_Level_7_Clicked"),
+        (nameof(FireBaseListener.Pause_Panel_Opened), GameScenes.Region, "Pause Screen/Pause Dialogue", Act.Show, "Pause_Region_REGION4_Level_7_Opened"),
+        (nameof(FireBaseListener.Pause_Panel_Closed), GameScenes.Region, "Pause Screen/Pause Dialogue", Act.Hide, "Pause_Region_REGION4_Level_7_Closed"),
         // First: the layout's 9 s run once, from its first showing.
         (nameof(FireBaseListener.DoubleReward_Panel_Timeup), GameScenes.Region, "GameOverPanel/Level Complete", Act.ShowAndWait, "DoubleReward_TimeUp"),
-        (nameof(FireBaseListener.LevelComplete_Panel_Opened), GameScenes.Region, "GameOverPanel/Level Complete", Act.Show, "REGION2_Level_7_completed"),
-        (nameof(FireBaseListener.LevelComplete_Panel_Closed), GameScenes.Region, "GameOverPanel/Level Complete", Act.Hide, "Completed_REGION2_Level_7_Closed"),
-        (nameof(FireBaseListener.LevelFailed_Panel_Opened), GameScenes.Region, "GameOverPanel/Level Failed", Act.Show, "REGION2_Level_7_failed"),
-        (nameof(FireBaseListener.LevelFailed_Panel_Closed), GameScenes.Region, "GameOverPanel/Level Failed", Act.Hide, "Fail_REGION2_Level_7_Closed"),
-        (nameof(FireBaseListener.Revive_Panel_Opened), GameScenes.Region, "Revive Dialog/Revive", Act.Show, "Revive_REGION2_Level_7_Opened"),
-        (nameof(FireBaseListener.Revive_Panel_Closed), GameScenes.Region, "Revive Dialog/Revive", Act.Hide, "Revive_REGION2_Level_7_Closed"),
+        (nameof(FireBaseListener.LevelComplete_Panel_Opened), GameScenes.Region, "GameOverPanel/Level Complete", Act.Show, "REGION4_Level_7_completed"),
+        (nameof(FireBaseListener.LevelComplete_Panel_Closed), GameScenes.Region, "GameOverPanel/Level Complete", Act.Hide, "Completed_REGION4_Level_7_Closed"),
+        (nameof(FireBaseListener.LevelFailed_Panel_Opened), GameScenes.Region, "GameOverPanel/Level Failed", Act.Show, "REGION4_Level_7_failed"),
+        (nameof(FireBaseListener.LevelFailed_Panel_Closed), GameScenes.Region, "GameOverPanel/Level Failed", Act.Hide, "Fail_REGION4_Level_7_Closed"),
+        (nameof(FireBaseListener.Revive_Panel_Opened), GameScenes.Region, "Revive Dialog/Revive", Act.Show, "Revive_REGION4_Level_7_Opened"),
+        (nameof(FireBaseListener.Revive_Panel_Closed), GameScenes.Region, "Revive Dialog/Revive", Act.Hide, "Revive_REGION4_Level_7_Closed"),
         (nameof(FireBaseListener.Revive_Panel_Yes_BtnClick), GameScenes.Region, "Revive Panel/Revive", Act.Click, "Revive_Yes"),
         (nameof(FireBaseListener.Revive_Panel_Timeup), GameScenes.Region, "Level Screens/Time Out", Act.Show, "Revive_TimeUp"),
         (nameof(FireBaseListener.DoubleReward_Panel_Opened), GameScenes.Region, "GameOverPanel/Coins Doubled", Act.Show, "DoubleReward_Opened"),
@@ -104,7 +104,7 @@ public sealed class ScreenEventCatalogueTests : IDisposable
             KeptServicesReset.Clear();
             using var test = new TestGame(scenes: GameScenes.CreateCatalog());
             GameRuntime.Attach(test.Game);
-            GameConstants.selectedRegion = GameConstants.RegionEnum.REGION2;
+            GameConstants.selectedRegion = GameConstants.RegionEnum.REGION4;
             PlayerPrefs.SetInt(PrefKeys.Level, 7);
             if (scene != GameScenes.Consent)
             {
@@ -125,11 +125,11 @@ public sealed class ScreenEventCatalogueTests : IDisposable
                 var target = FindBySuffix(test.Game, widget);
                 if (target is null)
                 {
-                    misses.Add($"{scene}: {operation}: no object ending in \"{widget}\"");
+                    misses.Add($"{scene}: {operation}: no object ending in \"{widget}\" (scene {test.Game.Scenes.ActiveScene.Name}; errors: {string.Join(" | ", test.Errors.Take(3))})");
                     continue;
                 }
                 // Screens on the way (the level selection) choose levels of their own.
-                GameConstants.selectedRegion = GameConstants.RegionEnum.REGION2;
+                GameConstants.selectedRegion = GameConstants.RegionEnum.REGION4;
                 PlayerPrefs.SetInt(PrefKeys.Level, 7);
                 events.Clear();
                 Do(test, target, act, events);

@@ -40,6 +40,7 @@ public class LevelLoaderTests
             GameConstants.selectedRegion = region;
             PlayerPrefs.SetInt("Level", savedLevel);
             PlayerPrefs.SetInt("Bicycle", bicycle);
+            PlayerPrefs.SetInt(PrefKeys.BikeOwned(bicycle), 1);
             var parent = g.CreateObject("Levels");
             for (var i = 0; i < 3; i++)
             {

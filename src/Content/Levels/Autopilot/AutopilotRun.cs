@@ -48,7 +48,36 @@ public sealed class AutopilotRun
     {
         _game = game;
         _label = $"level {region}-{level}";
+        // Rides may follow one another in one game: the start is timed from this ride's own beginning.
+        _since = game.Time.Time;
     }
+
+    private readonly bool _training;
+
+    /// <summary>A ride of the training course: one lap, "training finished in T s".</summary>
+    public static AutopilotRun Training(Game game) => new(game);
+
+    private AutopilotRun(Game game)
+    {
+        _game = game;
+        _label = "training";
+        _training = true;
+        _since = game.Time.Time;
+    }
+
+    /// <summary>Readies <paramref name="game"/> to ride the training course by itself; call before the training scene loads.</summary>
+    public static void PrepareTraining(Game game, RiderKind rider = RiderKind.Smooth)
+    {
+        GameRuntime.Attach(game);
+        GameConstants.selectedRegion = GameConstants.RegionEnum.TRAINING;
+        Scenes.TrainingScene.WithAutopilot = true;
+        Scenes.TrainingScene.Rider = rider;
+    }
+
+    /// <summary>"training finished in 71.3 s".</summary>
+    public static string TrainingLine(float seconds) => string.Create(CultureInfo.InvariantCulture, $"training finished in {seconds:0.0} s");
+
+    private readonly float _since;
 
     public AutopilotOutcome? Outcome { get; private set; }
 
@@ -119,7 +148,7 @@ public sealed class AutopilotRun
         }
         if (!pilot.Riding)
         {
-            if (now > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
+            if (now - _since > StartWithin) Outcome = Fail(LevelEnable.instance.OrNull() is { BikePlaced: true }
                 ? "the ride never began: the controls were never handed over"
                 : "the ride never began: the bike was never placed at the start");
             return Outcome is not null;
@@ -132,6 +161,20 @@ public sealed class AutopilotRun
             return true;
         }
         var ridden = now - pilot.RideStart;
+        if (_training && track is not null)
+        {
+            // The course is a loop without a finish: a lap ridden to the end of its plan is the ride.
+            if (pilot.Furthest >= track.finish)
+            {
+                Outcome = new AutopilotOutcome(true, ridden, TrainingLine(ridden), _checkpointTimes, pilot.Falls);
+                return true;
+            }
+            if (_game.FindObjectOfType<TrainingModeManager>() is { IsTrainingComplete: true })
+            {
+                Outcome = Fail("the training clock ran out " + Where(pilot, pilot.Furthest));
+                return true;
+            }
+        }
         if (GameConstants.levelCompleted)
         {
             var seconds = GameConstants.levelTime > 0f ? GameConstants.levelTime : ridden;

@@ -199,7 +199,11 @@ public sealed class KeyboardRider : TrackRider
         }
         // Small amounts are left alone, fewer of them the narrower the road.
         var width = line[Math.Clamp(seen.Index, 0, line.Count - 1)].Width;
-        if (MathF.Abs(steer) < SteerWorthTurning * Math.Clamp(width / WideRoad, 0.4f, 1f)) steer = 0f;
+        // On the run-up to a jump every degree counts: the bike flies the way it points (and a launch
+        // pad throws it that way with the controls taken away), so even slight errors are put right.
+        var leave = SteerWorthTurning * Math.Clamp(width / WideRoad, 0.4f, 1f);
+        if (JumpAhead(line, p, speed)) leave *= RunUpShare;
+        if (MathF.Abs(steer) < leave) steer = 0f;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
         // Let go first, then press: Left and Right are never down together.
@@ -317,6 +321,21 @@ public sealed class KeyboardRider : TrackRider
 
     /// <summary>Metres a second over a bend's speed at which both wheels are braked even with the bars turned.</summary>
     private const float HardOver = 4f;
+
+    /// <summary>A ramp lies within the next <see cref="RunUpTime"/> of travel.</summary>
+    private static bool JumpAhead(TrackLine line, TrackProjection p, float speed)
+    {
+        var end = line.IndexAt(p.Distance + MathF.Max(speed, 5f) * RunUpTime);
+        for (var i = Math.Clamp(p.Index, 0, line.Count - 1); i <= end && i < line.Count; i++)
+            if (line[i].Surface == TrackSurface.Ramp) return true;
+        return false;
+    }
+
+    /// <summary>Seconds of travel before a ramp over which the rider lines the bike up.</summary>
+    private const float RunUpTime = 3f;
+
+    /// <summary>Share of the small steering left alone that is still left alone on a run-up.</summary>
+    private const float RunUpShare = 0.3f;
 
     /// <summary>A bend sharper than a 200 m radius lies under the bike or within the next 1.6 s of travel.</summary>
     private static bool BendNear(TrackLine line, TrackProjection p, float speed)

@@ -33,7 +33,7 @@ public sealed class SpeedPlan
     public float BridgeSpeed { get; init; } = 30f;
 
     /// <summary>Speed held on a beam (a deck under 3 m wide), m/s: every correction must be small.</summary>
-    public float BeamSpeed { get; init; } = 22f;
+    public float BeamSpeed { get; init; } = 17f;
 
     /// <summary>Speed held along a wall piece, m/s: time to cross to the wall before its void.</summary>
     public float WallSpeed { get; init; } = 27f;

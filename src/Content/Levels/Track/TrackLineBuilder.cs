@@ -166,36 +166,79 @@ public static class TrackLineBuilder
     /// <summary>Metres over which a half-pipe's sides rise at its ends.</summary>
     public const float PipeEase = 8f;
 
+    /// <summary>Road ridden round a loop, as a share of the circle of its radius: the foot is eased, so the loop runs longer.</summary>
+    public const float LoopStretch = 1f / (1f - LoopEase);
+
+    /// <summary>Share of a loop at each foot over which its bend grows from nothing to the full bend of the loop.</summary>
+    private const float LoopEase = 0.15f;
+
     /// <summary>
-    /// A loop: a helix round a level cylinder whose axis runs across the road, so the exit lies the
-    /// piece's shift along that axis from the entry and passes beside it. Unrolled, the cylinder is
-    /// the plane of the road, and the helix is a straight line on it: the road comes in, goes round
-    /// and leaves on one heading, and a bike ridden with the bars straight follows it all the way.
-    /// The road's up points to the axis, overhead at the top.
+    /// How far a loop has turned at a share <paramref name="u"/> of the way round, radians: its bend
+    /// grows evenly from nothing over the first <see cref="LoopEase"/>, holds, and dies away over the last.
+    /// </summary>
+    private static float Turned(float u)
+    {
+        const float full = 1f / (1f - LoopEase);
+        var share = u < LoopEase ? full * u * u / (2f * LoopEase)
+            : u > 1f - LoopEase ? 1f - full * (1f - u) * (1f - u) / (2f * LoopEase)
+            : full * (u - LoopEase * 0.5f);
+        return 2f * MathF.PI * share;
+    }
+
+    /// <summary>How far on a loop comes down from where it went up, as a share of its length round.</summary>
+    private static readonly float LoopReach = LoopReachShare();
+
+    private static float LoopReachShare()
+    {
+        const int n = 2000;
+        var sum = 0f;
+        for (var k = 0; k < n; k++) sum += MathF.Cos(Turned((k + 0.5f) / n));
+        return sum / n;
+    }
+
+    /// <summary>
+    /// A loop: the road stands up into a loop whose bend grows from nothing at its foot to that of a
+    /// circle of the piece's radius, holds it over the top and eases out again (no sudden bend to
+    /// kick the suspension going in or coming out), drifting across by the piece's shift so the exit passes beside the entry. The
+    /// loop is a curve swept along a level axis across the road, so unrolled it is the plane of the
+    /// road and the road on it a straight line: it comes in, goes round and leaves on one heading,
+    /// and a bike ridden with the bars straight follows it all the way. The road's up points into
+    /// the loop, overhead at the top.
     /// </summary>
     private static List<Sample> LoopSamples(PieceData p, Vector3 start, float yaw, float fromWidth, float toWidth)
     {
-        var radius = p.Radius;
-        var round = 2f * MathF.PI * radius;
-        // The cylinder stands turned from the road by the helix's lean, so the helix leaves along the road's heading.
-        var lean = MathF.Atan2(p.Shift, round);
+        var round = LoopStretch * 2f * MathF.PI * p.Radius;
+        // The loop comes down a share of its length further on than it went up; the axis leans off
+        // square to the road by the drift, so the drift along it must be the more for the exit to
+        // lie the shift across from the entry.
+        var ahead = LoopReach * round;
+        var drift = p.Shift * round / MathF.Sqrt(MathF.Max(1f, (round - ahead) * (round - ahead) - p.Shift * p.Shift));
+        // The axis stands turned from the road by the drift's lean, so the road leaves along its heading.
+        var lean = MathF.Atan2(drift, round);
         var d = Dir(yaw - lean);
         var axis = RightOf(yaw - lean);
-        Vector3 At(float t)
-        {
-            var a = 2f * MathF.PI * t;
-            return start + d * (radius * MathF.Sin(a)) + Vector3.UnitY * (radius * (1f - MathF.Cos(a))) + axis * (p.Shift * t);
-        }
-        var length = MathF.Sqrt(round * round + p.Shift * p.Shift);
+        var length = MathF.Sqrt(round * round + drift * drift);
         var n = Math.Max(16, (int)MathF.Ceiling(length / Step));
         var list = new List<Sample>(n + 1);
-        const float h = 1e-3f;
+        // The turn so far at a share u of the way round: its bend 2 sin²(πu) times the mean, which is nothing at both ends.
+        const int Fine = 8;
+        var along = 0f;
+        var up = 0f;
         for (var k = 0; k <= n; k++)
         {
-            var t = k / (float)n;
-            var tangent = Vector3.Normalize(At(t + h) - At(t - h));
+            var u = k / (float)n;
+            if (k > 0)
+                for (var f = 0; f < Fine; f++)
+                {
+                    var m = (k - 1 + (f + 0.5f) / Fine) / n;
+                    along += MathF.Cos(Turned(m)) * round / (n * Fine);
+                    up += MathF.Sin(Turned(m)) * round / (n * Fine);
+                }
+            var phi = Turned(u);
+            var position = start + d * along + Vector3.UnitY * up + axis * (drift * u);
+            var tangent = Vector3.Normalize(d * (MathF.Cos(phi) * round) + Vector3.UnitY * (MathF.Sin(phi) * round) + axis * drift);
             var right = Vector3.Normalize(axis - tangent * Vector3.Dot(axis, tangent));
-            list.Add(new Sample(At(t), tangent, WidthAt(fromWidth, toWidth, t, length), 0f, TrackSurface.Loop, 0f, right));
+            list.Add(new Sample(position, tangent, WidthAt(fromWidth, toWidth, u, length), 0f, TrackSurface.Loop, 0f, right));
         }
         return list;
     }
