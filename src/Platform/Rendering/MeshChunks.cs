@@ -7,8 +7,8 @@ namespace VavozIvav.Platform.Rendering;
 /// A big mesh spread over a wide area (a level's whole city of towers in one mesh) drawn as a few
 /// compact pieces, so the view leaves out the pieces it cannot see instead of always drawing all of
 /// it. The triangles are halved along the longest side of their spread, again and again, until a piece
-/// holds about <see cref="PieceTriangles"/>; each piece is made once per version of the mesh and kept
-/// beside it. Smaller or compact meshes are drawn whole.
+/// holds about <see cref="PieceTriangles"/>; the pieces are made once and kept beside the mesh.
+/// Smaller or compact meshes, and meshes that change after they were split, are drawn whole.
 /// </summary>
 public static class MeshChunks
 {
@@ -26,6 +26,9 @@ public static class MeshChunks
 
     private static readonly ConditionalWeakTable<Mesh, Entry> s_split = new();
 
+    /// <summary>The version kept for a mesh that changed after it was split.</summary>
+    private const int Changing = int.MinValue;
+
     private sealed class Entry(int version, Mesh[]? pieces)
     {
         public readonly int Version = version;
@@ -36,7 +39,14 @@ public static class MeshChunks
     public static Mesh[]? PiecesOf(Mesh mesh)
     {
         if (mesh.triangleCount < MinTriangles) return null;
-        if (s_split.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e.Pieces;
+        if (s_split.TryGetValue(mesh, out var e))
+        {
+            if (e.Version == mesh.Version) return e.Pieces;
+            // Changed since it was split: a mesh rebuilt as it goes would be split every frame, so it
+            // is drawn whole from now on.
+            if (e.Version != Changing) s_split.AddOrUpdate(mesh, new Entry(Changing, null));
+            return null;
+        }
         var pieces = Split(mesh);
         s_split.AddOrUpdate(mesh, new Entry(mesh.Version, pieces));
         return pieces;

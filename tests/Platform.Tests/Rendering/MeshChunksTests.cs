@@ -47,7 +47,7 @@ public class MeshChunksTests
     }
 
     [Fact]
-    public void The_view_draws_only_the_pieces_it_sees_and_a_changed_mesh_is_split_again()
+    public void The_view_draws_only_the_pieces_it_sees_and_a_mesh_that_changes_later_is_drawn_whole()
     {
         using var test = new TestGame().Started();
         var g = test.Game;
@@ -65,9 +65,12 @@ public class MeshChunksTests
         Assert.All(drawn, piece => Assert.NotSame(mesh, piece));
         Assert.Same(MeshChunks.PiecesOf(mesh), MeshChunks.PiecesOf(mesh));
 
-        var before = MeshChunks.PiecesOf(mesh);
+        // Rebuilt after it was first drawn, it might be rebuilt every frame: no more splitting.
         mesh.MarkModified();
-        Assert.NotSame(before, MeshChunks.PiecesOf(mesh));
+        Assert.True(g.Rendering.Gather(q, 16f / 9f));
+        Assert.Equal([mesh], q.Opaque.Select(i => i.Mesh));
+        mesh.MarkModified();
+        Assert.Null(MeshChunks.PiecesOf(mesh));
     }
 
     [Fact]
