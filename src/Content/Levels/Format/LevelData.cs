@@ -49,8 +49,17 @@ public sealed class LevelData
 
     public IReadOnlyList<BallData> Balls { get; init; } = [];
 
+    /// <summary>Cars that drive up and down a stretch of the road, in the rider's way.</summary>
+    public IReadOnlyList<TrafficData> Traffic { get; init; } = [];
+
     /// <summary>Runs of gates standing on the road that the bike weaves through.</summary>
     public IReadOnlyList<SlalomData> Slalom { get; init; } = [];
+
+    /// <summary>The level's enemy group (the Dozid Iver region only): riders on paths beside the road and turrets on pylons.</summary>
+    public IReadOnlyList<EnemyData> Enemies { get; init; } = [];
+
+    /// <summary>The rider's guns switched on for the fight, each with the tags it aims at.</summary>
+    public IReadOnlyList<GunData> Guns { get; init; } = [];
 
     public SceneryData Scenery { get; init; } = new();
 
@@ -307,6 +316,20 @@ public sealed class BallData
 }
 
 /// <summary>
+/// A car of the level's traffic: it drives from its place <see cref="Length"/> metres along the road
+/// at <see cref="Speed"/>, turns and drives back, for as long as the level lasts, keeping its offset.
+/// </summary>
+public sealed class TrafficData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    public float Length { get; init; } = 120f;
+
+    /// <summary>Metres a second.</summary>
+    public float Speed { get; init; } = 9f;
+}
+
+/// <summary>
 /// A run of <see cref="Count"/> slalom gates, <see cref="Spacing"/> metres apart from a place on the
 /// track. Each gate is a fence of pylons standing from one edge of the road, leaving
 /// <see cref="Passage"/> metres open at the other; the open side swaps from gate to gate, starting on
@@ -339,4 +362,7 @@ public sealed class SceneryData
 
     /// <summary>What stands far off ahead of the track (<see cref="LevelLandmarks"/>).</summary>
     public string Landmark { get; init; } = LevelLandmarks.None;
+
+    /// <summary>Stretches of track between the walls of a fortified canyon.</summary>
+    public IReadOnlyList<CanyonData> Canyons { get; init; } = [];
 }
