@@ -1,5 +1,6 @@
 using System.Reflection;
 using VavozIvav.Benchmarks.Harness;
+using VavozIvav.Benchmarks.Render;
 
 // Usage: VavozIvav.Benchmarks [name ...] [--iterations N] [--warmup N] [--list]
 //        VavozIvav.Benchmarks --soak [--rider smooth|keys] [--region R ...] [--level R-N ...]
@@ -17,6 +18,9 @@ if (args.Contains("--soak"))
     }
     return VavozIvav.Benchmarks.Soak.SoakCommand.Run(rider, regions, levels);
 }
+// The start-up benchmark runs this program again as the bare window it compares the game with.
+if (args is [BareWindow.Argument]) return BareWindow.Run();
+
 var benches = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
