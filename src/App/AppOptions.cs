@@ -102,7 +102,10 @@ public sealed class AppOptions
             var a = args[i];
             string Next()
             {
-                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value.");
+                // An option in the value's place means the value was left out ("--data-dir --print-prefs"
+                // would otherwise make a folder named after the option); ./--x still names such a path.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value.");
                 return args[++i];
             }
             float NextFloat()

@@ -19,6 +19,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--seconds", "soon")]
     [InlineData("--seconds")]
+    [InlineData("--data-dir", "--print-prefs")] // the folder left out: no folder named after the option
     [InlineData("--width", "12")]
     [InlineData("--headless", "--scene", "Atlantis")]
     [InlineData("--touch-controls", "sometimes")]

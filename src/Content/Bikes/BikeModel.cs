@@ -92,10 +92,11 @@ public static class BikeModel
         low.Transform.LocalPosition = Body(0f, 0.7f, -3.2f);
         low.Transform.LocalRotation = Rot.Euler(3f, 0f, 0f);
         views.Add(low.Transform);
-        // Beside the bike at the rider's height, on the root so it does not roll with the lean.
+        // Beside the bike at the rider's height, on the root so it does not roll with the lean; far enough
+        // out that a rider standing on the pegs over a jump keeps his head in the picture.
         var side = root.AddChild("ViewSide");
-        side.Transform.LocalPosition = Root(2.6f, 1.35f, 0.2f);
-        side.Transform.LocalRotation = Rot.Euler(9f, -90f, 0f);
+        side.Transform.LocalPosition = Root(3.6f, 1.75f, 0.2f);
+        side.Transform.LocalRotation = Rot.Euler(4f, -90f, 0f);
         views.Add(side.Transform);
 
         return new BikeParts

@@ -36,7 +36,7 @@ public sealed class EnemyArsenal
 
         EnemyRound = BuildBullet(game, "Enemy Round", look.EnemyTracer, EnemyLook.Warning, speed: 95f, damage: 5, [PlayerTag]);
         PlayerRound = BuildBullet(game, "Rider Round", look.PlayerTracer, EnemyLook.PlayerShot, speed: 170f, damage: 25, [AIHealthSystem.EnemyTag]);
-        EnemyMissile = BuildMissile(game, "Turret Missile", speed: 24f, maxSpeed: 48f, turn: 55f, damage: 20, [PlayerTag], [], 4f);
+        EnemyMissile = BuildMissile(game, "Turret Missile", speed: 24f, maxSpeed: 48f, turn: 55f, damage: 20, [PlayerTag], [PlayerTag], 4f);
         PlayerMissile = BuildMissile(game, "Rider Missile", speed: 40f, maxSpeed: 110f, turn: 160f, damage: 60, [AIHealthSystem.EnemyTag], [AIHealthSystem.EnemyTag], 2.5f);
         Ball = BuildBall(game);
     }

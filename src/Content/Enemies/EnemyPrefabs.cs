@@ -34,7 +34,6 @@ public static class EnemyPrefabs
     public static Transform Path(Transform parent, string name, IReadOnlyList<Vector3> points)
     {
         var path = parent.GameObject.AddChild(name);
-        path.AddComponent<WaypointManager>();
         for (var i = 0; i < points.Count; i++)
         {
             var point = path.AddChild($"Waypoint {i + 1}");
@@ -67,9 +66,8 @@ public static class EnemyPrefabs
         Beacon(root, new Vector3(0f, 1.9f, -1.3f));
 
         var gun = Turret(root, "Gun", new Vector3(0f, 1.75f, 0.2f), Guns.Vehicle);
-        var health = Health(root, AIHealthSystem.EnemyType.Vehicle, hp, gun, 3.1f, EnemyArsenal.For(parent.GameObject.Game).BigBlast);
+        Health(root, AIHealthSystem.EnemyType.Vehicle, hp, gun, 3.1f, EnemyArsenal.For(parent.GameObject.Game).BigBlast);
         Ride(root, path, speed, loop, DetectPlayer.RobotType.Vehicle);
-        _ = health;
         return root;
     }
 
@@ -250,7 +248,7 @@ public static class EnemyPrefabs
         var look = EnemyLook.Shared;
         var arsenal = EnemyArsenal.For(parent.Game);
         var head = Pivot(parent, name, localPosition);
-        var owner = parent.Transform.Root.GameObject == parent ? parent : EnemyRootOf(parent);
+        var owner = EnemyRootOf(parent);
         var weapons = new List<Weapon>();
         switch (kind)
         {

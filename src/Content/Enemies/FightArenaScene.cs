@@ -65,6 +65,11 @@ public static class FightArenaScene
         var gallop = EnemyPrefabs.Path(g, "Gallop", [new(11f, 0f, 150f), new(11f, 0f, 30f), new(17f, 0f, 24f), new(17f, 0f, 156f)]);
         EnemyPrefabs.Horse(g, new Vector3(11f, 0f, 160f), gallop, speed: 9f);
         EnemyPrefabs.Robot(g, new Vector3(-9f, 0f, 120f));
+        // A walker and a rider close by the start, to be seen up close.
+        var stroll = EnemyPrefabs.Path(g, "Stroll", [new(-5f, 0f, 14f), new(-5f, 0f, 26f)]);
+        EnemyPrefabs.Robot(g, new Vector3(-5f, 0f, 12f), stroll, speed: 1.5f);
+        var lap = EnemyPrefabs.Path(g, "Lap", [new(7f, 0f, 10f), new(7f, 0f, 60f)]);
+        EnemyPrefabs.Horse(g, new Vector3(7f, 0f, 6f), lap, speed: 6f);
         var turrets = new[]
         {
             EnemyPrefabs.Turret(level.Transform, new Vector3(-8f, 0f, 24f), height: 4f),

@@ -28,7 +28,9 @@ public static class FightSetup
         EnemyLayers.Ensure(game);
         foreach (var group in enemyGroups) group.OrNull()?.SetActive(false);
         foreach (var gun in guns) gun.OrNull()?.SetActive(false);
-        var activator = game.CreateObject("Enemy_Activator").AddComponent<Enemy_Activator>();
+        var activatorObject = game.CreateObject("Enemy_Activator");
+        var activator = activatorObject.AddComponent<Enemy_Activator>();
+        activatorObject.AddComponent<WaypointManager>();
         activator.enemyList = enemyGroups;
         activator.GunsList = guns;
         var armed = RiderGuns.Arm(bike);

@@ -168,6 +168,6 @@ public class AILook : Behaviour
         var dir = Vector3.Normalize(to);
         var up = MathF.Abs(dir.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
         Transform.Rotation = Quaternion.Normalize(Rot.Slerp(Transform.Rotation, Rot.LookRotation(dir, up), Game.Time.DeltaTime * TurnRate));
-        if (Vector3.Dot(dir, Transform.Forward) > FireCone && weapon.OrNull() is { } launcher && launcher.Fire(indexWeapon)) ShotsAtTarget++;
+        if (Vector3.Dot(dir, Transform.Forward) > FireCone && weapon.OrNull() is { } launcher && launcher.Fire(indexWeapon, t.Transform)) ShotsAtTarget++;
     }
 }

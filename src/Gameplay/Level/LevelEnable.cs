@@ -113,6 +113,7 @@ public class LevelEnable : Behaviour
                 rb.position = start.Position;
                 rb.rotation = start.Rotation;
             }
+            bike.GetComponent<ResetBusPosition>()?.RememberStart(start.Position, start.Rotation);
         }
 
         var training = GameConstants.selectedRegion == GameConstants.RegionEnum.TRAINING;

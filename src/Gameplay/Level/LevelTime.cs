@@ -124,8 +124,9 @@ public class LevelTime : Behaviour
 
     private GameObject? BikeObject()
     {
-        // The bike that rides, wherever it sits among the bikes.
-        if (ChooseBikeManager.instance.OrNull()?.player.OrNull() is { } ridden) return ridden.GameObject;
+        // The bike that rides, wherever it sits among the bikes; a chooser left over from another game is not this level's.
+        if (ChooseBikeManager.instance.OrNull() is { } chooser && ReferenceEquals(chooser.Game, Game) && chooser.player.OrNull() is { } ridden)
+            return ridden.GameObject;
         var parent = bikesParent.OrNull();
         if (parent is null) return null;
         var index = PlayerPrefs.GetInt(PrefKeys.Bicycle, 0);

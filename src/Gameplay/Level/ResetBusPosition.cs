@@ -43,6 +43,16 @@ public class ResetBusPosition : Behaviour
         }
     }
 
+    /// <summary>
+    /// Takes the pose the level placed the bike at as the first place to put it back: a fall or a revival
+    /// before the first start point is reached returns the bike to the start, not to the world's origin.
+    /// </summary>
+    public void RememberStart(Vector3 position, Quaternion rotation)
+    {
+        newPos = position;
+        newRotation = rotation;
+    }
+
     /// <summary>Puts the bike at the stored pose and stops it.</summary>
     public void CheckpointPoos() => PutBack(stopMotion: true);
 

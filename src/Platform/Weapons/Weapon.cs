@@ -51,8 +51,8 @@ public class Weapon : Behaviour
 
     protected internal override void Awake() => muzzleFlash.OrNull()?.SetActive(false);
 
-    /// <summary>Fires when reloaded; returns whether it did.</summary>
-    public bool Shoot()
+    /// <summary>Fires when reloaded; returns whether it did. Missiles steer for <paramref name="target"/> when given.</summary>
+    public bool Shoot(Transform? target = null)
     {
         if (!IsActiveAndEnabled || !Ready || projectile.OrNull() is not { } template) return false;
         _nextShot = Game.Time.Time + MathF.Max(0f, reloadTime);
@@ -66,6 +66,7 @@ public class Weapon : Behaviour
                 : Quaternion.Identity;
             var shot = Game.Instantiate(template, from.Position, Quaternion.Normalize(rotation * spread));
             if (shot.GetComponent<Projectile>() is { } p) p.owner = owner ?? GameObject;
+            if (target is not null && shot.GetComponent<Missile>() is { } m) m.target = target;
             shotsFired++;
         }
         if (muzzleFlash.OrNull() is { } flash)

@@ -31,8 +31,11 @@ public class WeaponLauncher : Behaviour
 
     private static Weapon?[] GetComponentsInChildrenOf(GameObject go) => go.GetComponentsInChildren<Weapon>(includeInactive: true);
 
-    /// <summary>Fires weapon <paramref name="index"/> when it is reloaded; returns whether a shot left.</summary>
-    public bool Fire(int index) => (uint)index < (uint)weapons.Length && weapons[index].OrNull() is { } w && w.Shoot();
+    /// <summary>
+    /// Fires weapon <paramref name="index"/> when it is reloaded; returns whether a shot left. A homing
+    /// shot steers for <paramref name="target"/> when one is given.
+    /// </summary>
+    public bool Fire(int index, Transform? target = null) => (uint)index < (uint)weapons.Length && weapons[index].OrNull() is { } w && w.Shoot(target);
 
     /// <summary>Fires the current weapon.</summary>
     public bool Fire() => Fire(currentWeapon);

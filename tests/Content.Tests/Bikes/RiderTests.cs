@@ -59,7 +59,10 @@ public class RiderTests(ITestOutputHelper output)
         // Thrown into the air: the rider stands on the pegs and keeps hold of the bars.
         rig.Body.position += new Vector3(0f, 4f, 0f);
         rig.Body.velocity += new Vector3(0f, 4f, 0f);
+        Assert.True(Animator(rig).GetBool(BikeAnimation.GroundedParameter));
         rig.Seconds(0.5f, Measure);
+        Assert.False(rig.Bike.grounded);
+        Assert.False(Animator(rig).GetBool(BikeAnimation.GroundedParameter));
         Assert.Equal(RiderMotions.Air, State(rig));
         rig.Seconds(1.5f, Measure);
 

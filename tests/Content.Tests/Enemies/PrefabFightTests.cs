@@ -55,6 +55,16 @@ public class PrefabFightTests
         return (test, a);
     }
 
+    /// <summary>The test's game, with the bike manager's process-wide registration dropped when it ends.</summary>
+    private sealed class Owned(Platform.Tests.Support.TestGame test) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (ChooseBikeManager.instance is { } m && ReferenceEquals(m.Game, test.Game)) ChooseBikeManager.instance = null;
+            test.Dispose();
+        }
+    }
+
     private static void Seconds(Platform.Tests.Support.TestGame t, float s)
     {
         for (var i = 0; i < (int)(s / 0.02f); i++) t.Game.Frame(0.02f);
@@ -64,7 +74,7 @@ public class PrefabFightTests
     public void Every_hunter_locks_on_the_bike_and_its_shots_reach_the_bikes_health_not_its_own_hull()
     {
         var (t, a) = Build();
-        using var _ = t;
+        using var _ = new Owned(t);
         Seconds(t, 3f);
         foreach (var enemy in new[] { a.vehicle, a.robot, a.horse, a.turret })
         {
@@ -81,7 +91,7 @@ public class PrefabFightTests
     public void With_auto_fire_the_riders_guns_destroy_every_hunter_in_reach_and_each_goes_3_s_after()
     {
         var (t, a) = Build();
-        using var _ = t;
+        using var _ = new Owned(t);
         Seconds(t, 0.2f);
         a.fight.Hud.AutoFire.IsOn = true;
         var healths = new[] { a.vehicle, a.robot, a.horse, a.turret }.Select(e => e.GetComponent<AIHealthSystem>()!).ToArray();
@@ -96,7 +106,7 @@ public class PrefabFightTests
     public void A_burst_vehicle_leaves_loose_wreck_pieces_and_a_blast_with_light()
     {
         var (t, a) = Build();
-        using var _ = t;
+        using var _ = new Owned(t);
         Seconds(t, 0.5f);
         var health = a.vehicle.GetComponent<AIHealthSystem>()!;
         health.Dead();

@@ -52,6 +52,9 @@ public class LevelFormatTests
         Assert.True(levels[^1] > levels[0] * 2.5f, $"level 13 is {levels[^1]:0} m, level 1 {levels[0]:0} m");
     }
 
+    private static JsonArray Traffic(int piece, float at, float offset, float length, float speed = 9f) =>
+        new(new JsonObject { ["piece"] = piece, ["at"] = at, ["offset"] = offset, ["length"] = length, ["speed"] = speed });
+
     public static TheoryData<string, Action<JsonObject>, string, string> Faults() => new()
     {
         { "a required field missing", r => r.Remove("track"), "$.track", "is required" },
@@ -108,6 +111,10 @@ public class LevelFormatTests
         { "a loop bigger than the limit", r => Stunt(r, Obj("loop", ("radius", 30), ("shift", 20))), "$.track.pieces[1].radius", "must be from 8 to 25" },
         { "a half-pipe whose sides rise above half its width", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("halfPipe", ("length", 120), ("depth", 5.5), ("width", 10))), "$.track.pieces[2].depth", "at most half its floor's width" },
         { "a half-pipe too short for its sides to rise", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("halfPipe", ("length", 22))), "$.track.pieces[2].length", "at least 26 m long" },
+        { "a traffic car off the edge of the road", r => r["traffic"] = Traffic(0, 20, 5.5f, 100), "$.traffic[0].offset", "puts the traffic car off the 12 m wide track" },
+        { "a traffic car whose stretch crosses a jump", r => r["traffic"] = Traffic(2, 60, 3, 100), "$.traffic[0].length", "crosses the void of a jump" },
+        { "a traffic car that drives off the end", r => r["traffic"] = Traffic(6, 100, 0, 200), "$.traffic[0].length", "runs past the end of the track" },
+        { "a traffic car too fast", r => r["traffic"] = Traffic(0, 20, 3, 100, speed: 40), "$.traffic[0].speed", "must be from 2 to 25" },
         { "a beam straight off a landing", r => LevelFileFixture.Piece(r, 5).ReplaceWith(Obj("beam", ("length", 60), ("width", 2.5))), "$.track.pieces[5]", "straight of at least 30 m before it" },
         { "a beam as wide as a bridge", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("beam", ("length", 60), ("width", 4))), "$.track.pieces[2].width", "must be from 2 to 3" },
         {

@@ -111,6 +111,25 @@ public class BikeDamageTests
     }
 
     [Fact]
+    public void A_bike_shot_down_and_revived_by_the_video_rides_on_with_a_full_bar()
+    {
+        var (f, r) = Build();
+        using var _ = f;
+        Hint.count = 2;
+        Hit(f, 100);
+        Assert.True(r.damage.isDown);
+        // What the revival's reward does: the one revival is used and the bike is back at its start point.
+        GameConstants.alreadyRevived = true;
+        f.Steps(2);
+        Assert.False(r.damage.isDown);
+        Assert.Equal(1f, r.health.Fill, 3);
+        f.Seconds(3f);
+        Hit(f, 30);
+        Assert.Equal(0.7f, r.health.Fill, 3);
+        GameConstants.alreadyRevived = false;
+    }
+
+    [Fact]
     public void A_finished_level_takes_no_damage()
     {
         var (f, r) = Build();

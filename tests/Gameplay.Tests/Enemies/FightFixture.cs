@@ -132,5 +132,10 @@ public sealed class FightFixture : IDisposable
         return ai;
     }
 
-    public void Dispose() => T.Dispose();
+    // The bike manager's registration is process-wide: leave none behind for the next test's game.
+    public void Dispose()
+    {
+        if (ChooseBikeManager.instance is { } m && ReferenceEquals(m.Game, Game)) ChooseBikeManager.instance = null;
+        T.Dispose();
+    }
 }

@@ -130,6 +130,26 @@ public class WeaponTests
     }
 
     [Fact]
+    public void A_missile_fired_at_a_target_goes_for_it_and_not_for_a_nearer_one_of_the_same_tag()
+    {
+        using var s = new PhysicsScene();
+        var (_, decoy) = Target(s, new Vector3(-6, 0, 20));
+        var (aimed, log) = Target(s, new Vector3(15, 0, 35));
+        var missile = s.Game.CreateTemplate("Missile");
+        var m = missile.AddComponent<Missile>();
+        m.damage = 40;
+        m.speed = 20f;
+        m.seekTags = ["Enemy"];
+        m.turnDegreesPerSecond = 120f;
+        var (launcher, _) = Gun(s, Vector3.Zero, missile);
+        s.Steps(2);
+        launcher.Fire(0, aimed.Transform);
+        s.Seconds(4f);
+        Assert.Equal([40], log.hits);
+        Assert.Empty(decoy.hits);
+    }
+
+    [Fact]
     public void A_cannon_ball_falls_in_flight_and_its_blast_damages_each_object_in_reach_once_but_not_its_owner()
     {
         using var s = new PhysicsScene();

@@ -74,6 +74,7 @@ public static class LevelBuilder
         if (ctx.CoinTemplate is { } coin) LevelPickups.Build(root, level, line, ctx, coin);
         else LevelProps.BuildMarkers(root.AddChild("Markers"), level, line, m);
         LevelProps.BuildBalls(root.AddChild("Balls"), level, line, m, out var small, out var big);
+        LevelTraffic.Build(root.AddChild("Traffic"), level, line, m);
 
         root.AddComponent(new Level
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VavozIvav.Gameplay.Level;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
 using VavozIvav.Platform.Physics;
@@ -9,8 +10,8 @@ namespace VavozIvav.Content.Levels;
 
 /// <summary>
 /// Hand-placed props (towers, rings, chevrons, billboards, pylons), the level record's balls, and
-/// the coin and boost-pad markers. Props are looks only; nothing but balls and markers carries
-/// game behaviour.
+/// the coin and boost-pad markers. Props are looks only (the chevron signs light in turn); nothing
+/// but balls and markers carries game behaviour.
 /// </summary>
 internal static class LevelProps
 {
@@ -26,6 +27,7 @@ internal static class LevelProps
         MeshBuilder Glow(Material mat) => glow.TryGetValue(mat, out var b) ? b : glow[mat] = new MeshBuilder();
 
         var seed = new RandomSource((ulong)(level.Number * 7919 + level.Region * 104729));
+        var signs = 0;
         foreach (var p in level.Props)
         {
             if (LevelValidator.Resolve(p.Place, line, null) is not { } d) continue;
@@ -56,7 +58,7 @@ internal static class LevelProps
                     break;
                 }
                 case PropKind.Chevrons:
-                    AddChevrons(Glow(color), line, d, p.Place.Offset);
+                    AddChevronSign(parent, glass, color, line, d, p.Place.Offset, ++signs);
                     break;
                 case PropKind.Billboard:
                 {
@@ -81,24 +83,41 @@ internal static class LevelProps
             if (b.VertexCount > 0) TrackObjects.Visual(parent, "Prop Lights " + mat.name, b.ToMesh(), mat);
     }
 
-    /// <summary>Five chevrons standing beside the track, pointing the way the track bends there.</summary>
-    private static void AddChevrons(MeshBuilder b, TrackLine line, float from, float offset)
+    /// <summary>
+    /// Five chevrons standing beside the track before a bend, pointing the way it bends: dark glass
+    /// shapes, each with a glowing face that lights in turn along the way the rider goes, so the sign
+    /// runs into the bend.
+    /// </summary>
+    private static void AddChevronSign(GameObject parent, MeshBuilder glass, Material glow, TrackLine line, float from, float offset, int number)
     {
         var turn = MathF.Sign(line.Curvature(line.IndexAt(from + 12f), 12f));
         if (turn == 0f) turn = -MathF.Sign(offset);
+        var sign = parent.AddChild($"Chevron Sign {number}");
+        var lights = new GameObject?[5];
         for (var k = 0; k < 5; k++)
         {
             var s = line.At(Math.Min(line.Length, from + k * 7f));
-            var centre = s.Point(offset, 1.8f);
-            var facing = -s.Forward;
-            // Two bars meeting at a point on the turn's side: ">" for a right-hand bend.
-            foreach (var up in BothSides)
-            {
-                var dir = Vector3.Normalize(s.Right * turn * 0.6f + s.Up * (-up) * 0.8f);
-                var mid = centre + s.Up * (up * 0.55f) - s.Right * (turn * 0.1f);
-                var across = Vector3.Normalize(Vector3.Cross(facing, dir));
-                TrackSweep.AppendBox(b, mid, across, dir, facing, new Vector3(0.35f, 1.35f, 0.1f));
-            }
+            AppendChevron(glass, s, offset, turn, 0f);
+            var face = new MeshBuilder();
+            AppendChevron(face, s, offset, turn, 0.07f);
+            var light = TrackObjects.Visual(sign, $"Chevron {k + 1}", face.ToMesh($"Chevron {number}.{k + 1}"), glow);
+            light.SetActive(k == 0);
+            lights[k] = light;
+        }
+        sign.AddComponent(new WhiteArrowAnimation { arrowSprite = lights });
+    }
+
+    /// <summary>One chevron, two bars meeting at a point on the turn's side: ">" for a right-hand bend; <paramref name="lift"/> moves it towards the rider.</summary>
+    private static void AppendChevron(MeshBuilder b, TrackStation s, float offset, float turn, float lift)
+    {
+        var facing = -s.Forward;
+        var centre = s.Point(offset, 1.8f) + facing * lift;
+        foreach (var up in BothSides)
+        {
+            var dir = Vector3.Normalize(s.Right * turn * 0.6f + s.Up * (-up) * 0.8f);
+            var mid = centre + s.Up * (up * 0.55f) - s.Right * (turn * 0.1f);
+            var across = Vector3.Normalize(Vector3.Cross(facing, dir));
+            TrackSweep.AppendBox(b, mid, across, dir, facing, new Vector3(0.35f, 1.35f, 0.1f));
         }
     }
 

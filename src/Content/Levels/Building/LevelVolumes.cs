@@ -53,6 +53,7 @@ internal static class LevelVolumes
         var go = parent.AddChild($"Hint {number}");
         go.Transform.SetPositionAndRotation(s.Point(0f, SpawnHeight), Pose(s));
         go.AddComponent(new ArmWithRide { zone = AddBox(go, s, 2f) });
+        HintStrip(go, s, ctx.Materials);
         var hint = go.AddComponent<Hint>();
         hint._text = ctx.HintLabel;
         hint._textString = text;
@@ -86,6 +87,8 @@ internal static class LevelVolumes
         curtain.AddFace(s.Point(0f, gateHeight * 0.5f), -s.Forward, s.Up, half, gateHeight * 0.5f, Vector2.Zero, Vector2.One);
         var curtainObject = TrackObjects.Visual(go, "Finish Curtain", curtain.ToMesh(), m.Gate);
 
+        DestinationMarker(go, s.Point(0f, gateHeight + 0.35f), m);
+
         var stage = go.AddChild("Finish Effects");
         var particles = stage.AddChild("Particles");
         var sounds = stage.AddChild("Sounds");
@@ -102,6 +105,49 @@ internal static class LevelVolumes
         var hint = go.AddComponent<Hint>();
         hint.thisRenderer = curtainObject.GetComponent<MeshRenderer>();
         return go;
+    }
+
+    /// <summary>
+    /// A band of light across the road where a hint waits, its stripes flowing the way the rider
+    /// goes; it leaves with the hint zone when the rider reaches it.
+    /// </summary>
+    private static void HintStrip(GameObject zone, TrackStation s, LevelMaterials m)
+    {
+        var flow = new Material(m.Mood.Accent.WithAlpha(0.45f), "Hint Strip")
+        {
+            renderMode = MaterialRenderMode.Additive,
+            doubleSided = true,
+            lit = false,
+            mainTexture = ProceduralTextures.Stripes(64, 2, new Color32(255, 255, 255), new Color32(0, 0, 0), vertical: false),
+        };
+        var strip = TrackObjects.Visual(zone, "Hint Strip", Primitives.Plane(MathF.Max(1f, s.Width - 1f), 2.4f, name: "Hint Strip"), flow);
+        strip.Transform.LocalPosition = new Vector3(0f, 0.04f - SpawnHeight, 0f);
+        // A step a frame: the stripes cross the band in about half a second at 60 frames a second.
+        strip.AddComponent(new HintOffsetChanger { offsetInc = -0.035f });
+    }
+
+    /// <summary>Light bands round the destination beacon.</summary>
+    private const float BeaconBands = 6f;
+
+    /// <summary>
+    /// The destination marker: a tall translucent beacon standing on the finish gate, seen from far
+    /// off, its bands turning round it; tagged "Target" for anything that points the rider there.
+    /// </summary>
+    private static void DestinationMarker(GameObject finish, Vector3 foot, LevelMaterials m)
+    {
+        const float height = 36f;
+        var bands = new Material(m.Mood.Accent.WithAlpha(0.55f), "Destination Beacon")
+        {
+            renderMode = MaterialRenderMode.Additive,
+            doubleSided = true,
+            lit = false,
+            emissionColor = m.Mood.Accent * 0.4f,
+            mainTexture = ProceduralTextures.Stripes(64, (int)BeaconBands, new Color32(255, 255, 255), new Color32(40, 40, 40)),
+        };
+        var beacon = TrackObjects.Visual(finish, "Destination Marker", Primitives.Cylinder(1.5f, height, 24, caps: false, "Destination Beacon"), bands);
+        beacon.Transform.Position = foot + Vector3.UnitY * (height * 0.5f);
+        beacon.Tag = Arrow.TargetTag;
+        beacon.AddComponent(new DestinationPointRotaion { destinationPoint_Materials = [bands] });
     }
 
     private static void Colors(out Color a, out Color b, LevelMaterials m)

@@ -49,6 +49,9 @@ public sealed class LevelData
 
     public IReadOnlyList<BallData> Balls { get; init; } = [];
 
+    /// <summary>Cars that drive up and down a stretch of the road, in the rider's way.</summary>
+    public IReadOnlyList<TrafficData> Traffic { get; init; } = [];
+
     /// <summary>Runs of gates standing on the road that the bike weaves through.</summary>
     public IReadOnlyList<SlalomData> Slalom { get; init; } = [];
 
@@ -310,6 +313,20 @@ public sealed class BallData
     public TrackPlace Place { get; init; } = new();
 
     public bool Big { get; init; }
+}
+
+/// <summary>
+/// A car of the level's traffic: it drives from its place <see cref="Length"/> metres along the road
+/// at <see cref="Speed"/>, turns and drives back, for as long as the level lasts, keeping its offset.
+/// </summary>
+public sealed class TrafficData
+{
+    public TrackPlace Place { get; init; } = new();
+
+    public float Length { get; init; } = 120f;
+
+    /// <summary>Metres a second.</summary>
+    public float Speed { get; init; } = 9f;
 }
 
 /// <summary>

@@ -112,6 +112,12 @@ internal static partial class LevelReader
                 if (size is not ("small" or "big")) o.Fault("size", $"must be \"small\" or \"big\", not \"{size}\"");
                 return new BallData { Place = place, Big = size == "big" };
             }),
+            Traffic = ReadList(r, "traffic", faults, o => new TrafficData
+            {
+                Place = ReadPlace(o),
+                Length = o.Number("length", 120f, 20f, 400f),
+                Speed = o.Number("speed", 9f, 2f, 25f),
+            }),
             Slalom = ReadList(r, "slalom", faults, o =>
             {
                 var place = ReadPlace(o);

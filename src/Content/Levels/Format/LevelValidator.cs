@@ -259,6 +259,35 @@ internal static partial class LevelValidator
             if (Resolve(p.Place, line, faults) is not { } s) continue;
             if (p.Kind == PropKind.Tower) CheckTowerClear(p, line, s, faults);
         }
+        foreach (var t in level.Traffic) CheckTraffic(t, line, faults);
+    }
+
+    /// <summary>Half the width of a traffic car, metres, and the room it keeps from the road's edge.</summary>
+    public const float TrafficHalfWidth = 1.1f;
+
+    /// <summary>A car's whole stretch lies on solid road, wide enough for it at its offset.</summary>
+    private static void CheckTraffic(TrafficData car, TrackLine line, FaultSink faults)
+    {
+        if (ResolveOnSurface(car.Place, line, faults, "traffic car") is not { } from) return;
+        if (from + car.Length > line.Length)
+        {
+            faults.Add(car.Place.Path + ".length", "the traffic car's stretch runs past the end of the track");
+            return;
+        }
+        for (var d = from; d <= from + car.Length; d += 4f)
+        {
+            var station = line.At(d);
+            if (!station.Solid)
+            {
+                faults.Add(car.Place.Path + ".length", $"the traffic car's stretch crosses the void of a jump {d - from:0} m along it");
+                return;
+            }
+            if (MathF.Abs(car.Place.Offset) > station.Width * 0.5f - TrafficHalfWidth - 0.2f)
+            {
+                CheckOnRoad(car.Place, station, faults, "traffic car", TrafficHalfWidth + 0.2f);
+                return;
+            }
+        }
     }
 
     private static void CheckOnRoad(TrackPlace place, TrackStation station, FaultSink faults, string what, float margin)
