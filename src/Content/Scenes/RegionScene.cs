@@ -195,6 +195,16 @@ public static class RegionScene
         if (level is not null && data is { Enemies.Count: > 0 } && line is not null) groups[chosen] = LevelEnemies.Build(level, data, line);
         var fight = Enemies.FightSetup.Build(game, bike, hud, groups, []);
         fight.Activator.GameObject.AddComponent(new FightAtGo { controls = controls });
+        // On a level a blast hurts but does not shove: its push lands on the bike's light parts (the
+        // wheels, the rider) and throws a bike ridden at full speed off the road, a fall the hit's
+        // damage already stands for.
+        var arsenal = Enemies.EnemyArsenal.For(game);
+        foreach (var blast in new[] { arsenal.Blast, arsenal.BigBlast, arsenal.BallBlast, arsenal.MissileBlast, arsenal.Sparks })
+            if (blast.GetComponent<Platform.Weapons.Explosion>() is { } e) e.force = 0f;
+        // Wreck pieces lie where they fall but pass through the bike: a shard on the road would
+        // throw a bike ridden at full speed, and the wreck is already out of the fight.
+        foreach (var layer in bike.GetComponentsInChildren<Platform.Physics.Collider>(includeInactive: true).Select(c => c.GameObject.Layer).Append(bike.Layer).Distinct())
+            game.Physics.IgnoreLayerCollision(Gameplay.Enemies.EnemyLayers.Invisible, layer, true);
         var tags = data?.Guns.SelectMany(g => g.TargetTags).Distinct(StringComparer.Ordinal).ToArray() ?? [];
         if (tags.Length > 0) fight.Guns.Turret.TargetTag = tags;
     }
