@@ -7,6 +7,7 @@ using VavozIvav.Content.Scenes;
 using VavozIvav.Content.Tests.Support;
 using VavozIvav.Gameplay.Level;
 using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Ads;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Tests.Support;
 using VavozIvav.Platform.UI;
@@ -166,6 +167,23 @@ public sealed class ScreenLayeringTests : IDisposable
         Assert.NotEqual(still, camera.Position);
         Assert.False(director.controls.ActiveSelf, "the countdown waits for the whole fly-over");
         Assert.True(test.Host.RunUntil(() => director.controls.ActiveSelf, 15f));
+    }
+
+    [Fact]
+    public void The_top_banner_leaves_the_clock_in_view_over_the_ride()
+    {
+        var test = Start();
+        UntilGo(test);
+        Seconds(test, ShowAfterIntro.FadeSeconds + 0.2f);
+        // The banner the menu put up stays at the top centre through the level.
+        _ = new Ads.AdBannerStrip(test.Game, test.Game.CreateObject("Ads").Transform, new AdStripInfo("banner", AdSize.Banner, AdPosition.Top, 0));
+        test.Frames(1);
+
+        Assert.True(UiQueries.TryGetScreenRect(test.Game, "Ads/" + Ads.AdBannerStrip.CanvasName + "/Strip", ScreenW, ScreenH, out var banner));
+        Assert.True(UiQueries.TryGetScreenRect(test.Game, "Level Screens/Clock Panel", ScreenW, ScreenH, out var clock));
+        Assert.True(Shows(test, Find(test.Game, "Level Screens/Clock Panel")));
+        Assert.False(banner.IntersectsWith(clock), $"the banner {banner} covers the clock {clock}");
+        Assert.True(clock.Bottom < ScreenH * 0.22f, "the clock stays at the top of the screen");
     }
 
     [Fact]
