@@ -176,10 +176,10 @@ public sealed class ScreenLayeringTests : IDisposable
         UntilGo(test);
         Seconds(test, ShowAfterIntro.FadeSeconds + 0.2f);
         // The banner the menu put up stays at the top centre through the level.
-        _ = new Ads.AdBannerStrip(test.Game, test.Game.CreateObject("Ads").Transform, new AdStripInfo("banner", AdSize.Banner, AdPosition.Top, 0));
+        _ = new Content.Ads.AdBannerStrip(test.Game, test.Game.CreateObject("Ads").Transform, new AdStripInfo("banner", AdSize.Banner, AdPosition.Top, 0));
         test.Frames(1);
 
-        Assert.True(UiQueries.TryGetScreenRect(test.Game, "Ads/" + Ads.AdBannerStrip.CanvasName + "/Strip", ScreenW, ScreenH, out var banner));
+        Assert.True(UiQueries.TryGetScreenRect(test.Game, "Ads/" + Content.Ads.AdBannerStrip.CanvasName + "/Strip", ScreenW, ScreenH, out var banner));
         Assert.True(UiQueries.TryGetScreenRect(test.Game, "Level Screens/Clock Panel", ScreenW, ScreenH, out var clock));
         Assert.True(Shows(test, Find(test.Game, "Level Screens/Clock Panel")));
         Assert.False(banner.IntersectsWith(clock), $"the banner {banner} covers the clock {clock}");
