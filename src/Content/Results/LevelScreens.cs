@@ -212,6 +212,8 @@ public static class LevelScreens
         var retry = UiFactory.CreateButton(layout, "Retry", "RETRY", UiIcon.Restart, Theme.Accent, new Vector2(260, 96));
         retry.Rt().Place(new Vector2(0.5f, 0f), new Vector2(150, 56), new Vector2(260, 96));
         retry.OnClick.Bind(result, nameof(GameOver.restartButtonAction), null);
+        // A rider who fell most often wants another go: Enter retries rather than leaving for the menu.
+        layout.GetComponent<NavigationScope>()!.FirstSelected = retry;
         layout.GameObject.SetActive(false);
     }
 

@@ -206,5 +206,7 @@ public sealed class ScreenLayeringTests : IDisposable
         Assert.Contains("1", figures);
         Assert.Contains(figures, f => System.Text.RegularExpressions.Regex.IsMatch(f, @"^00:0[4-6]$"));
         AssertPartsApart(test, failed);
+        Assert.Equal("Retry", test.Game.Ui.Focused?.GameObject.Name); // Enter rides again
+
     }
 }
