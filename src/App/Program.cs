@@ -103,6 +103,7 @@ if (options.Quality is { } picture) game.Rendering.QualitySetting = picture;
 KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot && options.Training) AutopilotRun.PrepareTraining(game, options.Rider ?? RiderKind.Smooth);
 else if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
+RegionScene.Watched = !options.Headless;
 game.LoadFirstScene(startIndex);
 
 if (options.Headless && options.Autopilot)

@@ -92,26 +92,30 @@ public static class EngagementScreens
         var row = UiFactory.CreatePanel(parent, "Achievement Row", RowSize, Theme.Accent);
         row.RaycastTarget = false;
         var r = row.Transform;
-        UiFactory.CreateIcon(r, "Icon", UiIcon.Trophy, 56, Theme.Reward).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(56, 56));
+        var icon = UiFactory.CreateIcon(r, "Icon", UiIcon.Trophy, 56, Theme.Reward);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(56, 56));
+        // The name shares its line with the progress or the tick on the right; the description below
+        // has the row's whole width, so neither runs into the figures.
         var name = UiFactory.CreateText(r, "Name", "", Theme.FontBody, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         name.Wrap = false;
         name.BestFit = true;
         name.RaycastTarget = false;
-        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, 24), new Vector2(RowSize.X - 260, 50));
+        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, 24), new Vector2(RowSize.X - 300, 50));
         var description = UiFactory.CreateText(r, "Description", "", Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim);
         description.Wrap = false;
         description.BestFit = true;
         description.RaycastTarget = false;
-        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, -26), new Vector2(RowSize.X - 260, 44));
-        var progress = UiFactory.CreateText(r, "Progress", "", Theme.FontSmall, TextAnchor.MiddleRight, Theme.TextDim);
+        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(104, -26), new Vector2(RowSize.X - 134, 44));
+        var progress = UiFactory.CreateText(r, "Progress", "", Theme.FontSmall, TextAnchor.MiddleRight, Theme.Reward, bold: true);
         progress.TabularDigits = true;
         progress.Wrap = false;
         progress.RaycastTarget = false;
-        progress.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(150, 44));
-        var tick = UiFactory.CreateIcon(r, "Tick", UiIcon.Check, 60, Theme.Success);
+        progress.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 24), new Vector2(170, 44));
+        var tick = UiFactory.CreateIcon(r, "Tick", UiIcon.Check, 48, Theme.Success);
         tick.RaycastTarget = false;
-        tick.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(60, 60));
-        row.GameObject.AddComponent(new AchievementsPrefab { achievementName = name, achievementDescription = description, tick = tick, progress = progress });
+        tick.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30, 24), new Vector2(48, 48));
+        row.GameObject.AddComponent(new AchievementsPrefab { achievementName = name, achievementDescription = description, tick = tick, progress = progress, icon = icon });
         return row.GameObject;
     }
 
@@ -142,6 +146,8 @@ public static class EngagementScreens
         screen.Stretch();
         UiFactory.CreateImage(screen.Transform, "Dim", Vector2.Zero, Theme.Background.WithAlpha(0.8f)).RectTransform.Stretch();
         var size = new Vector2(900, 940);
+        // A solid plate, so the menu's title and buttons do not show through the scores.
+        UiFactory.CreateImage(screen.Transform, "Plate", size, Theme.Background, UiShape.Rounded).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var card = UiFactory.CreatePanel(screen.Transform, "Card", size, Theme.Accent);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         card.GameObject.AddComponent<FadeInOnEnable>();
@@ -154,8 +160,21 @@ public static class EngagementScreens
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-36, -30), new Vector2(88, 88));
         close.OnClick.Bind(facade, nameof(PlayGamesScript.CloseLeaderboard));
 
-        var rows = UiFactory.CreateRect(c, "Rows", new Vector2(size.X - 120, size.Y - 200));
-        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(size.X - 120, size.Y - 200));
+        // The columns' headings over a rule, then the scores, best first.
+        var head = UiFactory.CreateRect(c, "Headings", new Vector2(size.X - 120, 50));
+        head.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, 50));
+        foreach (var (text, anchor, x, align) in new[] { ("RANK", 0f, 20f, TextAnchor.MiddleLeft), ("SCORE", 0.5f, 0f, TextAnchor.MiddleCenter), ("DAY", 1f, -20f, TextAnchor.MiddleRight) })
+        {
+            var t = UiFactory.CreateText(head.Transform, text, text, Theme.FontSmall, align, Theme.TextDim, bold: true);
+            t.RaycastTarget = false;
+            t.RectTransform.Place(new Vector2(anchor, 0.5f), new Vector2(x, 0), new Vector2(240, 50));
+        }
+        var rule = UiFactory.CreateImage(c, "Rule", new Vector2(size.X - 120, 3), Theme.Accent.WithAlpha(0.5f));
+        rule.RaycastTarget = false;
+        rule.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -206), new Vector2(size.X - 120, 3));
+
+        var rows = UiFactory.CreateRect(c, "Rows", new Vector2(size.X - 120, size.Y - 270));
+        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(size.X - 120, size.Y - 270));
         var layout = rows.GameObject.AddComponent<VerticalLayout>();
         layout.Spacing = 10;
         layout.StretchChildren = true;

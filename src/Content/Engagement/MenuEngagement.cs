@@ -29,7 +29,8 @@ public static class MenuEngagement
 
         var giftSize = new Vector2(420, 84);
         var gift = UiFactory.CreateButton(mainPanel.Transform, "Gift", "", UiIcon.None, Theme.Reward, giftSize);
-        gift.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-40, -136), giftSize);
+        // Clear of the balance pills above, so the focus glow does not run into them.
+        gift.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-40, -154), giftSize);
         UiFactory.CreateIcon(gift.Transform, "Gift Icon", UiIcon.Gift, 48, Theme.Reward).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
         var giftLabel = UiFactory.CreateText(gift.Transform, "Label", "NEXT GIFT", Theme.FontSmall, TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
         giftLabel.RaycastTarget = false;
@@ -67,15 +68,22 @@ public static class MenuEngagement
     private static GameObject GiftPanel(Transform root, DailyRewardNew reward)
     {
         var (holder, card) = MenuLook.Dialog(root, GiftPanelName, "DAILY GIFT", $"{DailyRewardNew.GiftCoins} coins every six hours, just for riding.",
-            Theme.Reward, new Vector2(900, 640));
+            Theme.Reward, new Vector2(900, 720));
+        // Top to bottom: what the gift is, the gift, the time to the next one, and OK well clear of it.
+        var top = new Vector2(0.5f, 1f);
+        card.Find("Body")!.GameObject.GetComponent<RectTransform>()!.Place(top, new Vector2(0, -140), new Vector2(780, 70));
+        var icon = UiFactory.CreateIcon(card, "Gift Icon", UiIcon.Gift, 96, Theme.Reward);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(top, new Vector2(0, -226), new Vector2(96, 96));
         var label = UiFactory.CreateText(card, "Next", "NEXT GIFT IN", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
         label.RaycastTarget = false;
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 50));
+        label.RectTransform.Place(top, new Vector2(0, -340), new Vector2(600, 50));
         var time = UiFactory.CreateText(card, "Countdown", "06:00:00", Theme.FontDisplay, TextAnchor.MiddleCenter, Theme.Reward, bold: true);
         time.TabularDigits = true;
         time.Glow = true;
+        time.Wrap = false;
         time.RaycastTarget = false;
-        time.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(700, 110));
+        time.RectTransform.Place(top, new Vector2(0, -390), new Vector2(700, 120));
         reward.panelTime = time;
         var ok = MenuLook.Pill(card, "OK", "OK", UiIcon.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0, 44), 320);
         ok.OnClick.Bind(reward, nameof(DailyRewardNew.ClosePanel));

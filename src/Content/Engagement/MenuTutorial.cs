@@ -25,9 +25,16 @@ public static class MenuTutorial
     {
         var panel = UiFactory.CreateRect(canvas, PanelName);
         panel.Stretch();
-        var dim = UiFactory.CreateImage(panel.Transform, "Dim", Vector2.Zero, Theme.Background.WithAlpha(0.72f));
-        dim.RaycastTarget = false;
-        dim.RectTransform.Stretch();
+        // The darkening comes in four pieces that leave the step's button uncovered and bright.
+        var dim = new RectTransform[4];
+        string[] sides = ["Left", "Right", "Below", "Above"];
+        for (var i = 0; i < dim.Length; i++)
+        {
+            var piece = UiFactory.CreateImage(panel.Transform, "Dim " + sides[i], Vector2.Zero, Theme.Background.WithAlpha(0.72f));
+            piece.RaycastTarget = false;
+            piece.RectTransform.Stretch();
+            dim[i] = piece.RectTransform;
+        }
 
         var highlight = UiFactory.CreateButton(panel.Transform, HighlightName, "", UiIcon.None, Theme.Accent, new Vector2(300, 100));
         var hr = highlight.GetComponent<RectTransform>()!;
@@ -41,17 +48,19 @@ public static class MenuTutorial
         var icon = UiFactory.CreateIcon(highlight.Transform, "Icon", UiIcon.None, 40, Theme.Text);
         icon.RaycastTarget = false;
 
-        var hintBox = UiFactory.CreatePanel(panel.Transform, "Hint", new Vector2(640, 170), Theme.Reward);
+        var hintBox = UiFactory.CreatePanel(panel.Transform, "Hint", new Vector2(780, 196), Theme.Reward);
         hintBox.RaycastTarget = false;
         var br = hintBox.RectTransform;
         br.AnchorMin = br.AnchorMax = Vector2.Zero;
         br.Pivot = new Vector2(0.5f, 0.5f);
         var hint = UiFactory.CreateText(hintBox.Transform, "Text", "", Theme.FontBody, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         hint.RaycastTarget = false;
-        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(600, 110));
+        // Two lines of the body size fit; a longer hint shrinks rather than run into the keys line.
+        hint.BestFit = true;
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(730, 118));
         var keys = UiFactory.CreateText(hintBox.Transform, "Keys", "Enter  go on      Esc  skip", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim);
         keys.RaycastTarget = false;
-        keys.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(600, 40));
+        keys.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(730, 40));
 
         var scope = panel.GameObject.AddComponent<NavigationScope>();
         scope.FirstSelected = highlight;
@@ -73,6 +82,9 @@ public static class MenuTutorial
                 tutorialIcon = icon,
                 tutorialKeys = scope,
                 keysHint = keys.GameObject,
+                dimAround = dim,
+                revealRing = Theme.Reward,
+                keysLineHeight = 52f,
             };
             holder.AddComponent(set);
             return set;

@@ -72,7 +72,8 @@ public static class ColourGarageScene
         Heading(screen.Transform, "Title", "PAINT SHOP", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 84));
         shop.CoinText = Coins(screen.Transform);
 
-        var size = new Vector2(1160, 330);
+        // Wide enough that the five swatches end well before BUY / OWNED and RIDE on the right.
+        var size = new Vector2(1300, 330);
         var card = UiFactory.CreatePanel(screen.Transform, "Card", size);
         card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 96), size);
         var c = card.Transform;

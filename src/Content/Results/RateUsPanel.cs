@@ -39,6 +39,10 @@ public static class RateUsPanel
         modal.Stretch();
         UiFactory.CreateImage(modal.Transform, "Backdrop", Vector2.Zero, Theme.Background.WithAlpha(0.6f)).RectTransform.Stretch();
         var size = new Vector2(1000, 600);
+        // The result's figures and stars stand right behind the dialog: a solid plate keeps them from
+        // showing through its glass.
+        var plate = UiFactory.CreateImage(modal.Transform, "Plate", size, Theme.Background, UiShape.Rounded);
+        plate.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var card = UiFactory.CreatePanel(modal.Transform, "Card", size, Theme.Reward);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         card.GameObject.AddComponent<FadeInOnEnable>();

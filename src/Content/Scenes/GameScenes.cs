@@ -38,7 +38,9 @@ public static class GameScenes
         // The desktop settings alone, to be tried without the menu.
         .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
         .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture))
-        .Add(ColourGarage, Attached(Garage.ColourGarageScene.Build));
+        .Add(ColourGarage, Attached(Garage.ColourGarageScene.Build))
+        // The fight's proving ground, to be tried on its own.
+        .Add(Enemies.FightArenaScene.Name, Attached(Enemies.FightArenaScene.Build));
 
     /// <summary>The game code's statics talk to the game that is building the scene.</summary>
     private static SceneBuilder Attached(SceneBuilder build) => game =>

@@ -38,6 +38,12 @@ public static class RegionScene
     /// <summary>When set, the scene carries a rider (<see cref="Rider"/>) that rides the level by itself.</summary>
     public static bool WithAutopilot { get; set; }
 
+    /// <summary>
+    /// True when someone sees the window: a ride of the autopilot still ends on a result screen a
+    /// person can answer. Headless rides and the tests' games leave it false.
+    /// </summary>
+    public static bool Watched { get; set; }
+
     /// <summary>Which rider <see cref="WithAutopilot"/> puts in the scene.</summary>
     public static RiderKind Rider { get; set; }
 
@@ -60,6 +66,10 @@ public static class RegionScene
         // A fresh save has its first level open, as the menu would have left it.
         if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && GameConstants.GetUnlockedLevels() < 1)
             GameConstants.SetUnlockedLevels(1);
+        // With no level stored yet (the paint shop's ride, a fresh save) the scene rides level 1; the
+        // fly-over and the title card must know it too, or the countdown starts under the titles.
+        if (GameConstants.selectedRegion != GameConstants.RegionEnum.TRAINING && PlayerPrefs.GetInt(PrefKeys.Level, 0) < 1)
+            PlayerPrefs.SetInt(PrefKeys.Level, 1);
         var loaded = LoadLevels(game, region, out var regionUsed);
 
         var chosen = LevelEnable.ChooseLevel(GameConstants.selectedRegion, PlayerPrefs.GetInt(PrefKeys.Level, 0), loaded.Count);
@@ -125,6 +135,7 @@ public static class RegionScene
         WalletLabel.Create(hud.Canvas.Transform);
         var health = HealthBarHud.Build(hud.Canvas.Transform, chosenData?.Health ?? 10f);
         health.GameObject.AddComponent<HealthFromLevel>().health = health;
+        BuildFight(game, bike, hud.Canvas.Transform, chosenObject, chosenData, chosenTrack?.line, chosen, loaded.Count, hud.Controls.GameObject);
 
         var sequence = StartSequence.Create(game, texts.Canvas.Transform, FlyOverLines(parent));
         var director = sequence.Director;
@@ -153,8 +164,8 @@ public static class RegionScene
         });
 
         LevelAnalytics.Bind(game, screens, pause, hud.Controls.PauseButton!);
-        // Nobody is there to rate a ride of the autopilot.
-        if (screens.Result.levelcomp?.GetComponent<Gameplay.Engagement.RateUsPrompt>() is { } rating) rating.asks = !WithAutopilot;
+        // Nobody is there to rate a ride of the autopilot, unless someone watches it in the window.
+        if (screens.Result.levelcomp?.GetComponent<Gameplay.Engagement.RateUsPrompt>() is { } rating) rating.asks = !WithAutopilot || Watched;
 
         // Hints wait for the ride; the level's texts give way to every dialog and panel over them.
         texts.HintTimer.clock = screens.Clock;
@@ -170,6 +181,22 @@ public static class RegionScene
             if (Rider == RiderKind.Keys) pilot.AddComponent(new KeyboardRider { fallsToMake = falls });
             else pilot.AddComponent(new Autopilot { fallsToMake = falls });
         }
+    }
+
+    /// <summary>
+    /// The Dozid Iver region's fight: the chosen level's enemy group (built switched off, entry
+    /// level − 1 of the activator's list), the rider's guns on the bike aiming at the tags the level
+    /// names, the fire controls and the hit flash. Other regions have none of it.
+    /// </summary>
+    private static void BuildFight(Game game, GameObject bike, Transform hud, GameObject? level, LevelData? data, TrackLine? line, int chosen, int levels, GameObject controls)
+    {
+        if (!Enemies.FightSetup.IsFightRegion() || RegionNumber(GameConstants.selectedRegion) != Enemies.FightSetup.FightRegionNumber) return;
+        var groups = new GameObject?[System.Math.Max(levels, chosen + 1)];
+        if (level is not null && data is { Enemies.Count: > 0 } && line is not null) groups[chosen] = LevelEnemies.Build(level, data, line);
+        var fight = Enemies.FightSetup.Build(game, bike, hud, groups, []);
+        fight.Activator.GameObject.AddComponent(new FightAtGo { controls = controls });
+        var tags = data?.Guns.SelectMany(g => g.TargetTags).Distinct(StringComparer.Ordinal).ToArray() ?? [];
+        if (tags.Length > 0) fight.Guns.Turret.TargetTag = tags;
     }
 
     /// <summary>The region's and the level's names over the opening: through the fly-over in the first region, through the pause before the countdown elsewhere.</summary>

@@ -15,7 +15,10 @@ namespace VavozIvav.Content.Settings;
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
-    public const float RowPitch = 72f;
+    /// <summary>Row spacing: nine actions, the message line and the restore button fit the page.</summary>
+    public const float RowPitch = 60f;
+
+    private const float CellHeight = 52f;
     private const float LabelWidth = 330f;
     private const float CellWidth = 196f;
     private const float CellGap = 16f;
@@ -50,20 +53,20 @@ public sealed class ControlsPage : Behaviour
         for (var r = 0; r < actions.Count; r++)
         {
             var y = 48 + r * RowPitch;
-            Label(t, actions[r].Name + " Label", actions[r].Label, 0, y, LabelWidth - 10, 60, theme.FontBody * 0.85f);
+            Label(t, actions[r].Name + " Label", actions[r].Label, 0, y, LabelWidth - 10, CellHeight, theme.FontBody * 0.8f);
             for (var c = 0; c < 4; c++)
             {
                 var (row, col) = (r, c);
-                var cell = Button(t, $"{actions[r].Name} {c}", "—", CellX(c), y, CellWidth, 60, accent: c < 2 ? theme.Accent : theme.Hazard, fontSize: theme.FontSmall);
+                var cell = Button(t, $"{actions[r].Name} {c}", "—", CellX(c), y, CellWidth, CellHeight, accent: c < 2 ? theme.Accent : theme.Hazard, fontSize: theme.FontSmall);
                 cell.OnClick.AddListener(() => controls.Choose(row, col));
                 controls.cells[r, c] = cell;
             }
         }
         var below = 48 + actions.Count * RowPitch + 6;
         controls.message = Label(t, "Message", "Choose a slot, then press the key for it.", 0, below, SettingsBuilder.PageWidth, 50, theme.FontSmall, theme.TextDim);
-        var note = Label(t, "Note", "Escape always pauses and goes back; the left stick always steers.", 0, below + 56, 700, 80, theme.FontSmall, theme.TextDim);
+        var note = Label(t, "Note", "Escape always pauses and goes back; the left stick always steers.", 0, below + 48, 700, 80, theme.FontSmall, theme.TextDim);
         note.Wrap = true;
-        controls.restore = Button(t, "Restore Defaults", "RESTORE DEFAULTS", SettingsBuilder.PageWidth - 440, below + 60, 420, 80, UiIcon.Restart, theme.TextDim, theme.FontSmall + 2);
+        controls.restore = Button(t, "Restore Defaults", "RESTORE DEFAULTS", SettingsBuilder.PageWidth - 440, below + 52, 420, 76, UiIcon.Restart, theme.TextDim, theme.FontSmall + 2);
         controls.restore.OnClick.AddListener(controls.RestoreDefaults);
         controls.Refresh();
         return page;

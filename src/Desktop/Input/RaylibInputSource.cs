@@ -38,6 +38,7 @@ public static class RaylibInputSource
     ];
 
     private static readonly bool[] s_keyWas = new bool[s_keys.Length];
+    private static readonly bool[] s_queuedPress = new bool[512];
     private static readonly bool[] s_padWas = new bool[s_pad.Length];
     private static readonly bool[] s_mouseWas = new bool[InputState.MouseButtonCount];
     private static Vector2 s_mouseWasAt = new(float.NaN, float.NaN);
@@ -60,12 +61,16 @@ public static class RaylibInputSource
 
         var pad = Raylib.IsGamepadAvailable(0);
         var padBack = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
+        // A press and release between two polls leaves the key's state up, so IsKeyPressed misses it
+        // (a quick tap on a slow frame, or a synthetic key event); the window's press queue still has it.
+        Array.Clear(s_queuedPress);
+        for (int code; (code = Raylib.GetKeyPressed()) != 0;)
+            if ((uint)code < (uint)s_queuedPress.Length) s_queuedPress[code] = true;
         for (var i = 0; i < s_keys.Length; i++)
         {
             var (rk, key) = s_keys[i];
             var down = Raylib.IsKeyDown(rk) || (key == Key.Escape && padBack);
-            // A press and release between two polls still counts as a tap.
-            var tapped = !down && Raylib.IsKeyPressed(rk);
+            var tapped = !down && (Raylib.IsKeyPressed(rk) || s_queuedPress[(int)rk]);
             if (tapped) feed.SetKey(key, true);
             if (down != s_keyWas[i] || tapped) feed.SetKey(key, down);
             s_keyWas[i] = down;

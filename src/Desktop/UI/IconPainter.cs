@@ -179,6 +179,22 @@ internal static class IconPainter
                 p.Line(0.2f, 0.5f, 0.8f, 0.5f);
                 p.Line(0.2f, 0.72f, 0.8f, 0.72f);
                 break;
+            case UiIcon.Crosshair:
+                p.Ring(0.5f, 0.5f, 0.27f);
+                p.Line(0.5f, 0.08f, 0.5f, 0.32f);
+                p.Line(0.5f, 0.68f, 0.5f, 0.92f);
+                p.Line(0.08f, 0.5f, 0.32f, 0.5f);
+                p.Line(0.68f, 0.5f, 0.92f, 0.5f);
+                p.Disc(0.5f, 0.5f, 0.06f);
+                break;
+            case UiIcon.AutoFire:
+                p.Ring(0.5f, 0.5f, 0.16f);
+                p.Disc(0.5f, 0.5f, 0.05f);
+                p.Arc(0.5f, 0.5f, 0.36f, 200, 330);
+                p.Arc(0.5f, 0.5f, 0.36f, 20, 150);
+                p.Polyline(0.74f, 0.2f, 0.82f, 0.34f, 0.66f, 0.36f);
+                p.Polyline(0.26f, 0.8f, 0.18f, 0.66f, 0.34f, 0.64f);
+                break;
             case UiIcon.Brake:
                 p.Ring(0.5f, 0.5f, 0.28f);
                 p.Arc(0.5f, 0.5f, 0.42f, 130, 230);

@@ -7,7 +7,8 @@ namespace VavozIvav.Gameplay.Bike;
 /// The riding actions the player can rebind, with their default keys: arrows or WASD, Space to
 /// hand-brake, Shift to boost, P to pause; on a gamepad the right trigger (or A) for throttle, the left
 /// trigger (or X) to brake, the d-pad to steer, B to hand-brake, the right shoulder to boost, Start to
-/// pause. The left stick always steers as well, and Escape always pauses (it is the back key).
+/// pause; in a fight X (or left Ctrl) fires and Q switches auto-fire, Y and the left shoulder on a
+/// gamepad. The left stick always steers as well, and Escape always pauses (it is the back key).
 /// </summary>
 public static class BikeBindings
 {
@@ -18,6 +19,8 @@ public static class BikeBindings
     public const string HandBrake = "HandBrake";
     public const string Boost = "Boost";
     public const string Pause = "Pause";
+    public const string Fire = "Fire";
+    public const string AutoFire = "AutoFire";
 
     /// <summary>The game's bindings, with the riding actions defined and read from the store the first time.</summary>
     public static InputBindings Of(Game game)
@@ -31,6 +34,8 @@ public static class BikeBindings
         b.Define(HandBrake, "Hand-brake", [Key.Space, Key.None], [Key.GamepadEast, Key.None]);
         b.Define(Boost, "Boost", [Key.LeftShift, Key.RightShift], [Key.GamepadRightShoulder, Key.None]);
         b.Define(Pause, "Pause", [Key.P, Key.None], [Key.GamepadStart, Key.None]);
+        b.Define(Fire, "Fire", [Key.X, Key.LeftControl], [Key.GamepadNorth, Key.None]);
+        b.Define(AutoFire, "Auto-fire on / off", [Key.Q, Key.None], [Key.GamepadLeftShoulder, Key.None]);
         b.Load(game.Prefs, game.Log);
         return b;
     }

@@ -78,6 +78,19 @@ public partial class BikeHealth : Singleton
         startTimeThreshold = now;
     }
 
+    /// <summary>Fills the bar again (the bike put back or revived after it was shot to pieces).</summary>
+    public void Refill()
+    {
+        disable = false;
+        if (HealthBar.OrNull() is not { } bar) return;
+        bar.FillAmount = 1f;
+        _colourFade?.Kill();
+        if (barColors.Length > 0) bar.Color = barColors[0];
+    }
+
+    /// <summary>The bar's fill, 0…1 (1 without a bar).</summary>
+    public float Fill => HealthBar.OrNull()?.FillAmount ?? 1f;
+
     private void FadeTo(Image bar, int colourIndex)
     {
         if (colourIndex >= barColors.Length) return;

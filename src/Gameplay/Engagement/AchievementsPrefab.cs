@@ -14,4 +14,9 @@ public class AchievementsPrefab : Behaviour
 
     /// <summary>The steps so far against the steps needed, for achievements of more than one step.</summary>
     public Text? progress;
+
+    /// <summary>The trophy: bright once unlocked, faint (<see cref="lockedAlpha"/>) until then.</summary>
+    public Image? icon;
+
+    public float lockedAlpha = 0.3f;
 }

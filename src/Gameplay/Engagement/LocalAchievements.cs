@@ -192,6 +192,7 @@ public class LocalAchievements : Behaviour
             if (view.achievementName.OrNull() is { } name) name.Value = a.achievementsName;
             if (view.achievementDescription.OrNull() is { } description) description.Value = a.achievementsDescription;
             view.tick.OrNull()?.GameObject.SetActive(a.status);
+            if (view.icon.OrNull() is { } trophy) trophy.Alpha = a.status ? 1f : view.lockedAlpha;
             if (view.progress.OrNull() is { } progress)
                 progress.Value = a.status || a.stepsToUnlock <= 1
                     ? ""

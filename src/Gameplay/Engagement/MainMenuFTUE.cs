@@ -3,6 +3,7 @@ using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Animation;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Rendering;
 using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Gameplay.Engagement;
@@ -46,6 +47,25 @@ public class MainMenuFTUE : Behaviour
     /// <summary>The line that tells the keys, shown while the tutorial has them.</summary>
     public GameObject? keysHint;
 
+    /// <summary>
+    /// Dark pieces (left, right, below, above) that leave the step's target uncovered, so the real
+    /// button shows at full brightness with what it shows live (a countdown, the balance); none: the
+    /// panel darkens as it is.
+    /// </summary>
+    public RectTransform[] dimAround = [];
+
+    /// <summary>
+    /// Once the highlight has arrived it becomes a ring of this colour round the real target (its
+    /// copied fill, label and icon go); clear keeps the copy as it is.
+    /// </summary>
+    public Color revealRing = Color.Clear;
+
+    /// <summary>Canvas units the hint box loses at its foot while the keys line is hidden.</summary>
+    public float keysLineHeight;
+
+    /// <summary>Canvas units the uncovered area and the ring stand out round the target.</summary>
+    public float revealMargin = 10f;
+
     public GameObject? Scope;
     public GameObject? Slider;
     public int tutorialButtonCounter;
@@ -62,6 +82,9 @@ public class MainMenuFTUE : Behaviour
     private Action? _listener;
     private Coroutine? _sequence;
     private bool _ended;
+    private RectTransform? _shownTarget;
+    private bool _awayFromTarget;
+    private float? _hintBoxHeight;
 
     /// <summary>The step showing now, or -1.</summary>
     public int ShownStep { get; private set; } = -1;
@@ -86,6 +109,77 @@ public class MainMenuFTUE : Behaviour
     }
 
     protected override void OnDestroy() => StopListening();
+
+    /// <summary>
+    /// The pointer passes through the darkening, so the player may open another screen (the garage,
+    /// the settings) while a step shows: the overlay steps aside while its target is off the screen
+    /// and comes back onto it when the target shows again.
+    /// </summary>
+    protected override void Update()
+    {
+        if (ShownStep < 0 || _shownTarget.OrNull() is not { } target || tutorialPanel.OrNull() is not { } panel) return;
+        var shown = target.GameObject.ActiveInHierarchy && target.HasLayout;
+        if (!shown && !_awayFromTarget)
+        {
+            _awayFromTarget = true;
+            panel.SetActive(false);
+        }
+        else if (shown && _awayFromTarget)
+        {
+            _awayFromTarget = false;
+            panel.SetActive(true);
+            if (tutorialImage.OrNull() is { } highlight && highlight.GetComponent<RectTransform>() is { } rt)
+            {
+                var rect = target.CanvasRect;
+                rt.SizeDelta = target.SizeDelta;
+                CopyLook(target, highlight);
+                Uncover(rect);
+                PlaceHint(rect);
+                Slide(rt, highlight, rect.Center);
+            }
+        }
+    }
+
+    /// <summary>Lays the dark pieces round <paramref name="hole"/> (grown by the margin); no hole darkens all.</summary>
+    private void Uncover(UiRect? hole)
+    {
+        if (dimAround.Length < 4 || Screen() is not { } screen) return;
+        var w = screen.Width;
+        var h = screen.Height;
+        if (hole is not { } r)
+        {
+            Piece(0, 0f, 0f, w, h);
+            for (var i = 1; i < 4; i++) Piece(i, 0f, 0f, 0f, 0f);
+            return;
+        }
+        var x0 = System.Math.Clamp(r.X - revealMargin, 0f, w);
+        var x1 = System.Math.Clamp(r.XMax + revealMargin, x0, w);
+        var y0 = System.Math.Clamp(r.Y - revealMargin, 0f, h);
+        var y1 = System.Math.Clamp(r.YMax + revealMargin, y0, h);
+        Piece(0, 0f, 0f, x0, h);
+        Piece(1, x1, 0f, w - x1, h);
+        Piece(2, x0, 0f, x1 - x0, y0);
+        Piece(3, x0, y1, x1 - x0, h - y1);
+    }
+
+    private void Piece(int i, float x, float y, float width, float height)
+    {
+        if (dimAround[i].OrNull() is not { } piece) return;
+        piece.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+    }
+
+    /// <summary>The highlight, arrived, turns into a ring round the real target.</summary>
+    private void Reveal(Image highlight)
+    {
+        if (revealRing.A <= 0f) return;
+        highlight.Look = UiLook.Outline;
+        highlight.Color = revealRing;
+        highlight.OutlineColor = revealRing;
+        highlight.Sprite = null;
+        if (highlight.GetComponent<RectTransform>() is { } rt) rt.SizeDelta += new Vector2(revealMargin * 2f, revealMargin * 2f);
+        tutorialLabel.OrNull()?.GameObject.SetActive(false);
+        tutorialIcon.OrNull()?.GameObject.SetActive(false);
+    }
 
     private void Begin(int index)
     {
@@ -118,11 +212,15 @@ public class MainMenuFTUE : Behaviour
             TakeKeys(!presses);
             tutorialPanel.OrNull()?.SetActive(true);
             ShownStep = index;
+            _shownTarget = target;
+            _awayFromTarget = false;
+            Uncover(rect);
             PlaceHint(rect);
             Slide(rt, highlight, rect.Center);
         }
         else
         {
+            Uncover(null);
             TakeKeys(true);
             tutorialPanel.OrNull()?.SetActive(true);
             ShownStep = index;
@@ -165,6 +263,11 @@ public class MainMenuFTUE : Behaviour
     {
         if (tutorialKeys.OrNull() is { } keys) keys.Enabled = take;
         keysHint.OrNull()?.SetActive(take);
+        if (keysLineHeight > 0f && keysHint.OrNull()?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } box)
+        {
+            _hintBoxHeight ??= box.SizeDelta.Y;
+            box.SizeDelta = new Vector2(box.SizeDelta.X, take ? _hintBoxHeight.Value : _hintBoxHeight.Value - keysLineHeight);
+        }
     }
 
     private static void CopyPlace(RectTransform from, RectTransform to)
@@ -187,6 +290,7 @@ public class MainMenuFTUE : Behaviour
         s.Append(rt.TweenAnchorPos(to, MoveSeconds).SetEase(Ease.OutCubic));
         s.AppendCallback(() => tutorialText.OrNull()?.GameObject.SetActive(true));
         s.Append(highlight.Transform.TweenScale(new Vector3(1f, 1f, 0f), MoveSeconds));
+        s.AppendCallback(() => Reveal(highlight));
         s.AppendCallback(() => highlight.Transform.TweenScale(new Vector3(1.06f, 1.06f, 0f), 1f).SetEase(Ease.Linear).SetLoops(10000, LoopType.Yoyo));
     }
 
@@ -250,6 +354,7 @@ public class MainMenuFTUE : Behaviour
         var current = tutorialButtonCounter;
         StopListening();
         ShownStep = -1;
+        _shownTarget = null;
         if (current >= 0 && current < elements.Length) elements[current].onCompleteTutorialOfMe.Invoke();
         tutorialButtonCounter = current + 1;
         isClicked = true;
@@ -265,6 +370,7 @@ public class MainMenuFTUE : Behaviour
         _sequence = null;
         StopListening();
         ShownStep = -1;
+        _shownTarget = null;
         tutorialPanel.OrNull()?.SetActive(false);
         tutorialButtonCounter = elements.Length;
         End();

@@ -100,21 +100,7 @@ public partial class Hint : Behaviour
         if ((GameObject.Name == GameOverName || CompareTag(GameOverName)) && bikeFound is not null)
         {
             if (count < 3) return;
-            Debug.LogError("gameover");
-            PlayEffect(SoundManager.instance.OrNull()?.gameFailEffect);
-            if (GameConstants.levelCompleted) return;
-            var ads = AdsManagerWrapper.Instance.OrNull();
-            if (!GameConstants.alreadyRevived && ads is not null && ads.IsRewardedVideoAvailable())
-            {
-                Debug.Log("Trigger Enter");
-                ReviveDialog.instance.OrNull()?.SetActive(true);
-                if (bikeFound.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
-                return;
-            }
-            PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelFail);
-            PlayerPrefs.Save();
-            ReviveDialog.instance.OrNull()?.SetActive(false);
-            LevelEnable.instance.OrNull()?.GameOverPanel.OrNull()?.SetActive(true);
+            if (!FailLevel(bikeFound)) return;
             _removed = true;
             Game.Destroy(GameObject);
             return;
@@ -124,6 +110,31 @@ public partial class Hint : Behaviour
         PlayEffect(SoundManager.instance.OrNull()?.positiveSound1);
         _removed = true;
         Game.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// A failing contact of the rider (a failure volume from the third contact on, or the bike shot to
+    /// pieces): the fail sound, then the one revival offer while a video is available, else the level
+    /// fails and its result panel opens. Returns whether the level has now failed.
+    /// </summary>
+    public static bool FailLevel(BikeControl bike)
+    {
+        Debug.LogError("gameover");
+        PlayEffect(SoundManager.instance.OrNull()?.gameFailEffect);
+        if (GameConstants.levelCompleted) return false;
+        var ads = AdsManagerWrapper.Instance.OrNull();
+        if (!GameConstants.alreadyRevived && ads is not null && ads.IsRewardedVideoAvailable())
+        {
+            Debug.Log("Trigger Enter");
+            ReviveDialog.instance.OrNull()?.SetActive(true);
+            if (bike.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+            return false;
+        }
+        PlayerPrefs.SetString(PrefKeys.LevelState, PrefKeys.LevelFail);
+        PlayerPrefs.Save();
+        ReviveDialog.instance.OrNull()?.SetActive(false);
+        LevelEnable.instance.OrNull()?.GameOverPanel.OrNull()?.SetActive(true);
+        return true;
     }
 
     /// <summary>The finish: sounds, effects, success stored, and the ending cinematic 3 s later.</summary>

@@ -95,11 +95,15 @@ public partial class GameOver
         Load();
     }
 
-    /// <summary>The region a next level number opens: 14 in region 1, 10 in regions 2 and 3; region 4 has no successor.</summary>
+    /// <summary>
+    /// The region a next level number opens: 14 in region 1 and 11 in region 2 (one past each region's
+    /// last level, so its last level is ridden: at 10 the fortified canyon would be skipped), 10 in
+    /// region 3; region 4 has no successor.
+    /// </summary>
     public static RegionEnum? HandOverTarget(RegionEnum region, int nextLevel) => region switch
     {
         RegionEnum.REGION1 when nextLevel >= 14 => RegionEnum.REGION2,
-        RegionEnum.REGION2 when nextLevel >= 10 => RegionEnum.REGION3,
+        RegionEnum.REGION2 when nextLevel >= 11 => RegionEnum.REGION3,
         RegionEnum.REGION3 when nextLevel >= 10 => RegionEnum.REGION4,
         _ => null,
     };

@@ -178,4 +178,10 @@ public sealed class GameObject : EngineObject
 
     public void BroadcastMessage(string methodName, object? argument = null) =>
         Messages.Send(this, methodName, argument, false, broadcast: true);
+
+    /// <summary>
+    /// Calls the named operation on this object and then on each of its parents in turn, so a hit on a
+    /// child collider reaches the component on the object it belongs to. Returns whether anything answered.
+    /// </summary>
+    public bool SendMessageUpwards(string methodName, object? argument = null) => Messages.SendUpwards(this, methodName, argument);
 }

@@ -13,6 +13,34 @@ internal static class Messages
             go.Game.Log.Error($"SendMessage {methodName} has no receiver on '{go.Name}'!");
     }
 
+    public static bool SendUpwards(GameObject go, string methodName, object? argument)
+    {
+        var received = false;
+        var t = go.Transform;
+        while (t is not null && t.GameObject.alive)
+        {
+            // Read the parent first: an answer may destroy this object.
+            var parent = t.Parent;
+            received |= Deliver(t.GameObject, methodName, argument, broadcast: false);
+            t = parent;
+        }
+        return received;
+    }
+
+    /// <summary>The first object from <paramref name="go"/> up its parents with a live behaviour that answers the operation.</summary>
+    public static GameObject? FirstReceiverUpwards(GameObject go, string methodName, object? argument)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var target = t.GameObject;
+            if (!target.alive) return null;
+            foreach (var c in target.components)
+                if (c is Behaviour b && b.alive && MethodCache.Pick(b.GetType(), methodName, argument, argument is not null) is not null)
+                    return target;
+        }
+        return null;
+    }
+
     private static bool Deliver(GameObject go, string methodName, object? argument, bool broadcast)
     {
         if (!go.ActiveInHierarchy && !go.IsTemplate) return false;

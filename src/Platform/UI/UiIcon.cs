@@ -43,4 +43,6 @@ public enum UiIcon
     ChevronDown,
     Camera,
     Image,
+    Crosshair,
+    AutoFire,
 }

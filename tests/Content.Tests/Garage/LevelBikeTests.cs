@@ -80,4 +80,22 @@ public sealed class LevelBikeTests : IDisposable
         var green = Assert.Single(lit);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), green.startColor);
     }
+    [Fact]
+    public void The_paint_shops_ride_on_a_save_without_a_stored_level_flies_over_level_1_and_the_titles_leave_before_the_countdown()
+    {
+        var test = new TestGame(scenes: new SceneCatalog().Add(LevelBike.ColourGarageScene, RegionScene.Build));
+        _cleanup.Add(test);
+        GameRuntime.Attach(test.Game);
+        test.Game.Prefs.SetInt(PrefKeys.Help, 1);
+        Assert.Equal(0, test.Game.Prefs.GetInt(PrefKeys.Level, 0));
+        test.Game.LoadFirstScene();
+        Assert.Equal(1, test.Game.Prefs.GetInt(PrefKeys.Level, 0));
+
+        var director = Starting_Cinematic.instance!;
+        var card = test.Game.FindObjectOfType<VavozIvav.Content.Cinematics.IntroTitleCard>(includeInactive: true)!;
+        test.Frames(60 * 5);
+        Assert.False(director.start, "the countdown waits for level 1's fly-over");
+        Assert.True(test.Host.RunUntil(() => director.start, 30f), "the fly-over hands over to the countdown");
+        Assert.Equal(0f, card.group!.Alpha);
+    }
 }

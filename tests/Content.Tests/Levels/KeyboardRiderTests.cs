@@ -12,18 +12,24 @@ namespace VavozIvav.Content.Tests.Levels;
 /// <summary>The keyboard rider rides levels through the game's keys, with a person's limits, headless.</summary>
 public class KeyboardRiderTests(ITestOutputHelper output)
 {
-    /// <summary>The first lesson, and a longer level of bends, jumps and a bridge.</summary>
+    public static TheoryData<int> FirstRegionLevels() => new(Enumerable.Range(1, 13));
+
+    /// <summary>
+    /// Every level of the first region, ridden by the keys and by the smooth rider: both finish, and
+    /// the keys lose no more than a quarter of the smooth rider's time.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(6)]
+    [MemberData(nameof(FirstRegionLevels))]
     public void It_finishes_with_the_six_keys_alone_holding_each_at_least_the_shortest_press(int number)
     {
         var keys = new KeyLog();
         var outcome = LevelRides.Ride(1, number, rider: RiderKind.Keys, everyFrame: keys.Look);
         var smooth = LevelRides.Ride(1, number);
+        var marks = LevelFiles.LoadRegion(1)[number - 1].Level!.TimeMarks;
 
         output.WriteLine($"keys:   {outcome.Message} (falls {outcome.Falls})");
-        output.WriteLine($"smooth: {smooth.Message}");
+        output.WriteLine($"smooth: {smooth.Message} (falls {smooth.Falls})");
+        output.WriteLine($"keys / smooth {(smooth.Seconds > 0f ? outcome.Seconds / smooth.Seconds : float.NaN).ToString("0.000", CultureInfo.InvariantCulture)}; time marks {marks[0]} / {marks[1]} / {marks[2]} s");
         output.WriteLine($"{keys.Presses} presses; shortest {keys.Shortest.ToString("0.000", CultureInfo.InvariantCulture)} s; keys seen: {string.Join(", ", keys.Seen)}");
         Assert.True(outcome.Finished, outcome.Message);
         Assert.True(keys.Presses > 20, "rode with the keys");

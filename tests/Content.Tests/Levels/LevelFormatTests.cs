@@ -117,6 +117,14 @@ public class LevelFormatTests
         { "a traffic car too fast", r => r["traffic"] = Traffic(0, 20, 3, 100, speed: 40), "$.traffic[0].speed", "must be from 2 to 25" },
         { "a beam straight off a landing", r => LevelFileFixture.Piece(r, 5).ReplaceWith(Obj("beam", ("length", 60), ("width", 2.5))), "$.track.pieces[5]", "straight of at least 30 m before it" },
         { "a beam as wide as a bridge", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("beam", ("length", 60), ("width", 4))), "$.track.pieces[2].width", "must be from 2 to 3" },
+        { "a beam longer than the limit", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("beam", ("length", 240), ("width", 3))), "$.track.pieces[2].length", "must be from 10 to 200" },
+        { "a half-pipe too shallow to ride up", r => LevelFileFixture.Piece(r, 2).ReplaceWith(Obj("halfPipe", ("length", 120), ("depth", 1))), "$.track.pieces[2].depth", "must be from 1.5 to 6" },
+        { "a loop with no shift", r => Stunt(r, Obj("loop", ("radius", 12))), "$.track.pieces[1].shift", "is required" },
+        { "a checkpoint on a loop", r => { Stunt(r, Obj("loop", ("radius", 12), ("shift", 20))); r["checkpoints"]![0]!["piece"] = 1; r["checkpoints"]![0]!["at"] = 30; }, "$.checkpoints[0].at", "puts the checkpoint on a loop" },
+        { "the finish on a loop", r => { Stunt(r, Obj("loop", ("radius", 12), ("shift", 20))); r["finish"] = new JsonObject { ["piece"] = 1, ["at"] = 40 }; }, "$.finish.at", "puts the finish on a loop" },
+        { "slalom gates round a loop", r => { Stunt(r, Obj("loop", ("radius", 12), ("shift", 20))); r["slalom"] = new JsonArray(new JsonObject { ["piece"] = 1, ["at"] = 20, ["count"] = 2, ["spacing"] = 30 }); }, "$.slalom[0]", "on a loop: gates stand on flat road" },
+        { "a boosted jump whose pad lies too far back", r => { LevelFileFixture.Piece(r, 3)["boosted"] = true; r["boostPads"]![0] = new JsonObject { ["piece"] = 0, ["at"] = 100 }; }, "$.track.pieces[3].boosted", "needs a boost pad 50-150 m before its lip" },
+        { "boosted on a piece that is no jump", r => LevelFileFixture.Piece(r, 2)["boosted"] = true, "$.track.pieces[2].boosted", "is not a known field" },
         {
             "a track that runs into itself",
             r => r["track"]!["pieces"] = new JsonArray(

@@ -33,6 +33,7 @@ public sealed class RegionSceneTests : IDisposable
     {
         RegionScene.Source = LevelFiles.Embedded;
         RegionScene.WithAutopilot = false;
+        RegionScene.Watched = false;
         foreach (var d in _cleanup) d.Dispose();
         KeptServicesReset.Clear();
     }
@@ -208,6 +209,19 @@ public sealed class RegionSceneTests : IDisposable
         var result = panel.GetComponent<GameOver>()!;
         Assert.True(result.levelcomp!.ActiveSelf);
         Assert.False(result.gameov!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)] // a player's ride
+    [InlineData(true, false, false)] // the autopilot headless: nobody to answer
+    [InlineData(true, true, true)] // the autopilot in a window someone watches
+    public void The_rating_is_asked_after_a_ride_only_where_someone_can_answer(bool autopilot, bool watched, bool asks)
+    {
+        RegionScene.Watched = watched;
+        var test = Start(1, autopilot);
+        Seconds(test, 0.1f);
+        var result = LevelEnable.instance!.GameOverPanel!.GetComponent<GameOver>()!;
+        Assert.Equal(asks, result.levelcomp!.GetComponent<Gameplay.Engagement.RateUsPrompt>()!.asks);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using VavozIvav.Content.Consent;
+using VavozIvav.Content.Levels;
 using VavozIvav.Content.Menu;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Content.Settings;
@@ -28,9 +29,9 @@ public sealed class MainMenuSceneTests
         Assert.False(m.mm!.ActiveSelf);
         Assert.EndsWith("Region 1 Card/Ride", menu.Focused);
 
-        // Region 2 has no levels yet and no video to offer, so Right passes over it to region 3's video unlock.
+        // Region 2 is locked until region 1 is finished; Right reaches its video unlock.
         menu.Tap(Key.RightArrow);
-        Assert.EndsWith("Region 3 Card/Lock/Unlock", menu.Focused);
+        Assert.EndsWith("Region 2 Card/Lock/Unlock", menu.Focused);
         menu.Tap(Key.LeftArrow);
         Assert.EndsWith("Region 1 Card/Ride", menu.Focused);
         menu.Tap(Key.Enter);
@@ -125,6 +126,26 @@ public sealed class MainMenuSceneTests
 
     [Fact]
     public void Regions_without_levels_say_they_are_coming_and_offer_no_video()
+    {
+        // Every region has its levels now; a set of files without region 2's stands for one still being built.
+        RegionScene.Source = new WithoutRegion(2);
+        try
+        {
+            RegionsWithoutLevelsSayTheyAreComing();
+        }
+        finally
+        {
+            RegionScene.Source = LevelFiles.Embedded;
+        }
+    }
+
+    /// <summary>The built-in level files with one region's left out.</summary>
+    private sealed class WithoutRegion(int region) : ILevelSource
+    {
+        public IReadOnlyList<LevelFile> Region(int r) => r == region ? [] : LevelFiles.Embedded.Region(r);
+    }
+
+    private static void RegionsWithoutLevelsSayTheyAreComing()
     {
         using var menu = new MenuScene();
         var p = menu.Parts;

@@ -4,6 +4,7 @@ using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Gameplay.Tests.Support;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Rendering;
 using VavozIvav.Platform.Tests.Support;
 using VavozIvav.Platform.UI;
 
@@ -17,13 +18,14 @@ public sealed class TutorialTests : IDisposable
 
     public void Dispose() => Analytics.Sink = null;
 
-    private sealed record Fixture(TestGame Test, MainMenuFTUE Set, Button[] Targets, int[] Presses, List<string> Shown, List<string> Completed, GameObject Panel, Text Hint)
+    private sealed record Fixture(TestGame Test, MainMenuFTUE Set, Button[] Targets, int[] Presses, List<string> Shown, List<string> Completed, GameObject Panel, Text Hint, RectTransform[] Dim)
     {
         public void Seconds(float s) => Test.Frames((int)MathF.Ceiling(s * 60f));
     }
 
-    private static Fixture Start(int steps, int stored = 0)
+    private static Fixture Start(int steps, int stored = 0, bool cutOut = false)
     {
+        var dim = new RectTransform[cutOut ? 4 : 0];
         MainMenuFTUE set = null!;
         var targets = new Button[steps];
         var presses = new int[steps];
@@ -44,6 +46,11 @@ public sealed class TutorialTests : IDisposable
             }
             panel = UiFactory.CreateRect(canvas.Transform, "Tutorial").GameObject;
             panel.GetComponent<RectTransform>()!.Stretch();
+            for (var i = 0; i < dim.Length; i++)
+            {
+                dim[i] = UiFactory.CreateImage(panel.Transform, "Dim " + i, Vector2.Zero, Color.Black.WithAlpha(0.7f)).RectTransform;
+                dim[i].Stretch();
+            }
             var highlight = UiFactory.CreateButton(panel.Transform, "Highlight", "", UiIcon.None, null, new Vector2(300, 100));
             var hintBox = UiFactory.CreateRect(panel.Transform, "Hint", new Vector2(600, 160));
             hint = UiFactory.CreateText(hintBox.Transform, "Text", "");
@@ -63,11 +70,13 @@ public sealed class TutorialTests : IDisposable
                 tutorialPanel = panel,
                 tutorialImage = (Image)highlight.TargetGraphic!,
                 tutorialText = hint,
+                dimAround = dim,
+                revealRing = cutOut ? Color.White : Color.Clear,
             });
             highlight.OnClick.Bind(set, nameof(MainMenuFTUE.OnHighlightClicked));
         });
         test.Frames(1);
-        return new Fixture(test, set, targets, presses, shown, completed, panel, hint);
+        return new Fixture(test, set, targets, presses, shown, completed, panel, hint, dim);
     }
 
     [Fact]
@@ -145,6 +154,58 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(["FTUE_Menu_START", "FTUE_Menu_END"], _events);
         f.Targets[0].OnClick.Invoke();
         Assert.Empty(f.Completed);
+    }
+
+    [Fact]
+    public void The_overlay_steps_aside_while_its_target_is_off_the_screen_and_comes_back_with_it()
+    {
+        var f = Start(steps: 2);
+        using var _ = f.Test;
+        f.Seconds(0.6f);
+        Assert.True(f.Panel.ActiveSelf);
+
+        // The player opened another screen through the darkening: the step waits, unseen.
+        f.Targets[0].GameObject.SetActive(false);
+        f.Seconds(0.2f);
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.Equal(0, f.Set.ShownStep);
+        Assert.Equal(0, PlayerPrefs.GetInt("Menu", 0));
+
+        // Back on the menu the same step shows again and still goes on when its button is pressed.
+        f.Targets[0].GameObject.SetActive(true);
+        f.Seconds(0.2f);
+        Assert.True(f.Panel.ActiveSelf);
+        Assert.Equal(0, f.Set.ShownStep);
+        f.Set.OnHighlightClicked();
+        Assert.Equal(["S0"], f.Completed);
+        Assert.Equal([1, 0], f.Presses);
+    }
+
+    [Fact]
+    public void The_darkening_leaves_each_steps_button_uncovered_and_covers_the_rest_of_the_screen()
+    {
+        var f = Start(steps: 2, cutOut: true);
+        using var _ = f.Test;
+        for (var step = 0; step < 2; step++)
+        {
+            f.Seconds(1.5f);
+            Assert.Equal(step, f.Set.ShownStep);
+            var target = f.Targets[step].GetComponent<RectTransform>()!.CanvasRect;
+            var pieces = f.Dim.Select(d => d.CanvasRect).ToArray();
+            Assert.All(pieces, p => Assert.True(UiRect.Intersect(p, target).Width * UiRect.Intersect(p, target).Height <= 0f, $"{p} covers the button at {target}"));
+            // Points round the screen, and just beside the uncovered area, are under one piece or another.
+            var screen = f.Panel.GetComponent<RectTransform>()!.CanvasRect;
+            Vector2[] around =
+            [
+                new(screen.X + 1, screen.Y + 1), new(screen.XMax - 1, screen.YMax - 1),
+                new(target.X - 30, target.Center.Y), new(target.XMax + 30, target.Center.Y),
+                new(target.Center.X, target.Y - 30), new(target.Center.X, target.YMax + 30),
+            ];
+            Assert.All(around, p => Assert.Contains(pieces, r => r.Contains(p)));
+            // Arrived, the highlight is a ring round the real button, not a copy over it.
+            Assert.Equal(UiLook.Outline, ((Image)f.Panel.Transform.Find("Highlight")!.GameObject.GetComponent<Button>()!.TargetGraphic!).Look);
+            f.Set.OnHighlightClicked();
+        }
     }
 
     [Theory]

@@ -41,6 +41,25 @@ public class TurntableTests
         Assert.Equal(5f, Vector3.Distance(cam.Transform.Position, cam.lookAtPoint!.Position), 1);
     }
 
+    [Theory]
+    [InlineData(1f, 4.4f)] // one notch in: 0.6 m closer
+    [InlineData(-2f, 6.2f)] // two out
+    [InlineData(40f, 3.5f)] // a long spin in stops at the nearest
+    [InlineData(-40f, 9f)] // and out at the farthest
+    public void The_wheel_zooms_within_the_limits(float notches, float expected)
+    {
+        var (t, cam) = Turntable(withSwipe: true);
+        using var _ = t;
+        SwipeMove.isPointerDown = false;
+        SwipeMove.instance!.scroll = notches;
+        t.Frames(1);
+        Assert.Equal(expected, cam.distance, 3);
+        Assert.Equal(0f, SwipeMove.instance.scroll);
+        // The wheel's notches are read once: the next frame keeps the distance.
+        t.Frames(3);
+        Assert.Equal(expected, cam.distance, 3);
+    }
+
     [Fact]
     public void Without_a_touch_area_the_camera_keeps_drifting_round_the_bike()
     {

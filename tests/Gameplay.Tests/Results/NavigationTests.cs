@@ -11,7 +11,8 @@ public class NavigationTests
 {
     [Theory]
     [InlineData(RegionEnum.REGION1, 13, RegionEnum.REGION2, 1, 2)]
-    [InlineData(RegionEnum.REGION2, 9, RegionEnum.REGION3, 1, 3)]
+    [InlineData(RegionEnum.REGION2, 9, RegionEnum.REGION2, 10, 0)]
+    [InlineData(RegionEnum.REGION2, 10, RegionEnum.REGION3, 1, 3)]
     [InlineData(RegionEnum.REGION3, 9, RegionEnum.REGION4, 1, 4)]
     [InlineData(RegionEnum.REGION4, 13, RegionEnum.REGION4, 14, 0)]
     [InlineData(RegionEnum.REGION1, 5, RegionEnum.REGION1, 6, 0)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VavozIvav.Gameplay.Bike;
+using VavozIvav.Gameplay.Enemies;
 using VavozIvav.Gameplay.RiderCamera;
 using VavozIvav.Platform.Core;
 
@@ -87,6 +88,21 @@ public sealed class Autopilot : TrackRider
             steer = 1f;
         }
         Send(cam, forward, back, steer);
+        Fight(position, bike.Transform.Forward);
+    }
+
+    private bool _autoFireOn;
+
+    /// <summary>Auto-fire on once, then the fire button held while an enemy stands ahead.</summary>
+    private void Fight(Vector3 position, Vector3 forward)
+    {
+        if (!Armed) return;
+        if (!_autoFireOn)
+        {
+            _autoFireOn = true;
+            FireListner.RaiseAutoFire();
+        }
+        if (EnemyInFront(position, forward)) FireListner.RaiseFire();
     }
 
     /// <summary>

@@ -9,8 +9,8 @@ namespace VavozIvav.Content.Levels;
 /// </summary>
 public sealed class KeyHand
 {
-    /// <summary>The keys a person rides with: the arrows, Space (hand-brake) and Shift (boost).</summary>
-    public static readonly Key[] RidingKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.LeftShift];
+    /// <summary>The keys a person rides with: the arrows, Space (hand-brake), Shift (boost), and in a fight X (fire) and Q (auto-fire on or off).</summary>
+    public static readonly Key[] RidingKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.LeftShift, Key.X, Key.Q];
 
     /// <summary>Shortest press, seconds: a quick tap on a key lasts about this long.</summary>
     public const float MinHold = 0.08f;

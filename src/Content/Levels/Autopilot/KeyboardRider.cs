@@ -33,8 +33,9 @@ namespace VavozIvav.Content.Levels;
 /// goes from Up straight to a brake and back, holding each until the speed is well past what it was
 /// pressed for (Up and a brake in turns would cancel out). It brakes for what the plan wants a second
 /// ahead, so the slowing is done on the straight, and takes bends a little under the plan: Down on a
-/// straight line or far too fast for a bend, Space (the rear wheel only) while the bars are turned,
-/// never a brake in the air or on touching down. Shift boosts where the plan wants far more speed on a
+/// straight line or far too fast for a bend, Space (the rear wheel only) while the bars are turned
+/// (but not on the run-up to a jump), never a brake in the air or on touching down. Over the last
+/// stretch to a lip the bars stay straight. Shift boosts where the plan wants far more speed on a
 /// straight, with the bike on its line, the bars straight and a landing well behind (the boost lifts
 /// the front wheel, and steering with it). Pressed against a fence and going nowhere, it backs off.
 /// </para>
@@ -69,14 +70,14 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Steering wanted that the bars are turned for; smaller amounts are left alone.</summary>
     private const float SteerWorthTurning = 0.11f;
 
-    /// <summary>Seconds after one steering key is let go before the other may be pressed.</summary>
-    private const float ReverseAfter = 0.3f;
+    /// <summary>
+    /// Seconds after one steering key is let go before the other may be pressed: the time to see
+    /// what the tap did. Any longer and a swing the bike starts by itself goes unanswered.
+    /// </summary>
+    private const float ReverseAfter = ReactionTime;
 
     /// <summary>How fast the handlebars follow a steering key, full lock per second.</summary>
     private const float BarsRate = 3.5f;
-
-    /// <summary>Roads narrower than this, metres, get a firmer hand (up to 2.5 times).</summary>
-    private const float NarrowWidth = 8f;
 
     /// <summary>Roads at least this wide, metres, leave the most alone; narrower ones less.</summary>
     private const float WideRoad = 10f;
@@ -124,6 +125,18 @@ public sealed class KeyboardRider : TrackRider
     private float _lastSeen = float.NegativeInfinity;
 
     private KeyHand Hand => _hand ??= new KeyHand(Game.Input.Feed);
+
+    /// <summary>
+    /// A beam is taken faster than the smooth rider takes it: the shortest tap turns the bars by a fixed
+    /// amount, and at 17 m/s that swings the bike across more than a 3 m deck allows.
+    /// </summary>
+    public KeyboardRider()
+    {
+        plan = new SpeedPlan { BeamSpeed = BeamSpeed };
+    }
+
+    /// <summary>Speed held on a beam, m/s.</summary>
+    public const float BeamSpeed = 24f;
 
 
     /// <summary>The eyes: one view of the bike every physics step.</summary>
@@ -181,6 +194,10 @@ public sealed class KeyboardRider : TrackRider
                 || hand.Since(Key.LeftArrow, now) < BrakeAfterSteer || hand.Since(Key.RightArrow, now) < BrakeAfterSteer
                 || MathF.Abs(steer) >= SteerWorthTurning;
             foot = FootFor(target, speed, seen.Grounded && !settling, steering, hand);
+            // On the run-up to a jump no hand-brake: with the rear wheel locked nothing damps the
+            // body's swing from the last tap, and it reaches the lip crossed up. A little too fast
+            // there only flies a little further.
+            if (foot == Key.Space && JumpAhead(line, p, speed, RunUpTime)) foot = Key.UpArrow;
             // Pressed against something (a fence, a wall) and going nowhere: back off a few metres,
             // the bars turned so the nose swings towards the way on, then ride on.
             if (foot == Key.UpArrow && seen.Grounded && speed < StuckSpeed && !seen.OnWall) _stuckFor += dt;
@@ -202,8 +219,14 @@ public sealed class KeyboardRider : TrackRider
         // On the run-up to a jump every degree counts: the bike flies the way it points (and a launch
         // pad throws it that way with the controls taken away), so even slight errors are put right.
         var leave = SteerWorthTurning * Math.Clamp(width / WideRoad, 0.4f, 1f);
-        if (JumpAhead(line, p, speed)) leave *= RunUpShare;
+        if (JumpAhead(line, p, speed, RunUpTime)) leave *= RunUpShare;
+        // Round a loop the pull presses the tyres into the road many times harder than on the flat and
+        // the bike answers the bars that much more sharply: a lighter hand.
+        if (line[Math.Clamp(seen.Index, 0, line.Count - 1)].Surface == TrackSurface.Loop) steer *= LoopHand;
         if (MathF.Abs(steer) < leave) steer = 0f;
+        // Over the last stretch to the lip the bars stay straight: a tap there leaves the body
+        // swinging as it leaves the ramp, it keeps turning in the air and lands crossed up.
+        if (JumpAhead(line, p, speed, LipHold)) steer = 0f;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
         // Let go first, then press: Left and Right are never down together.
@@ -220,7 +243,19 @@ public sealed class KeyboardRider : TrackRider
         // The boost lifts the front wheel, and with it the steering: only on line and settled.
         var settled = steer == 0f && seen.Time - _landingSeenAt > BoostAfterLanding && MathF.Abs(p.Lateral - AimOffset(line, line.At(p.Distance))) < BoostOffLine;
         hand.Want(Key.LeftShift, !FallingOnPurpose && settled && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
+        Fight(hand, seen, now);
         if (_trace.On) _trace.Write(now, () => TraceLine(line, p, seen, steer, target, hand, now));
+    }
+
+    private bool _autoFireTapped;
+
+    /// <summary>A tap on Q once the ride begins (auto-fire on), then X held while an enemy was seen ahead.</summary>
+    private void Fight(KeyHand hand, in RiderView seen, float now)
+    {
+        if (!Armed) return;
+        if (!_autoFireTapped) _autoFireTapped = hand.Want(Key.Q, true, now);
+        else hand.Want(Key.Q, false, now);
+        hand.Want(Key.X, EnemyInFront(seen.Position, seen.Forward), now);
     }
 
     private string TraceLine(TrackLine line, TrackProjection p, in RiderView seen, float steer, float wanted, KeyHand hand, float now)
@@ -228,7 +263,7 @@ public sealed class KeyboardRider : TrackRider
         var st = line[Math.Clamp(p.Index, 0, line.Count - 1)];
         var keys = string.Concat(KeyHand.RidingKeys.Select(k => hand.Holds(k) ? k switch
         {
-            Key.UpArrow => "U", Key.DownArrow => "D", Key.LeftArrow => "L", Key.RightArrow => "R", Key.Space => "_", _ => "^",
+            Key.UpArrow => "U", Key.DownArrow => "D", Key.LeftArrow => "L", Key.RightArrow => "R", Key.Space => "_", Key.X => "x", Key.Q => "q", _ => "^",
         } : "."));
         var target = TargetSpeed(line, p, seen.Speed);
         var heading = AngleTo(st.Forward, seen.Forward);
@@ -251,7 +286,8 @@ public sealed class KeyboardRider : TrackRider
 
     /// <summary>
     /// Steering wanted, −1…1: the angle to the point aimed for, carried forward from when it was seen
-    /// by how fast it swung then, plus some of that swing to damp it; firmer on a narrow road.
+    /// by how fast it swung then, plus some of that swing to damp it. The same hand on a narrow road
+    /// as on a wide one: a firmer one, a reaction time behind the bike, only sets it weaving.
     /// </summary>
     private float SteerFor(TrackLine line, in RiderView seen, RiderView? before, float age)
     {
@@ -263,9 +299,8 @@ public sealed class KeyboardRider : TrackRider
         var rate = 0f;
         if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
             rate = DeltaAngle(AimAngle(line, prev, share), alpha) / (seen.Time - prev.Time);
-        var firm = Math.Clamp(NarrowWidth / MathF.Max(line[index].Width, 1f), 1f, 2.5f);
         var ahead = AimAngle(line, seen, share);
-        return Math.Clamp(ahead * steerGain * firm + rate * steerDamping, -1f, 1f);
+        return Math.Clamp(ahead * steerGain + rate * steerDamping, -1f, 1f);
     }
 
     /// <summary>
@@ -322,17 +357,23 @@ public sealed class KeyboardRider : TrackRider
     /// <summary>Metres a second over a bend's speed at which both wheels are braked even with the bars turned.</summary>
     private const float HardOver = 4f;
 
-    /// <summary>A ramp lies within the next <see cref="RunUpTime"/> of travel.</summary>
-    private static bool JumpAhead(TrackLine line, TrackProjection p, float speed)
+    /// <summary>A ramp lies under the bike or within the next <paramref name="seconds"/> of travel.</summary>
+    private static bool JumpAhead(TrackLine line, TrackProjection p, float speed, float seconds)
     {
-        var end = line.IndexAt(p.Distance + MathF.Max(speed, 5f) * RunUpTime);
+        var end = line.IndexAt(p.Distance + MathF.Max(speed, 5f) * seconds);
         for (var i = Math.Clamp(p.Index, 0, line.Count - 1); i <= end && i < line.Count; i++)
             if (line[i].Surface == TrackSurface.Ramp) return true;
         return false;
     }
 
+    /// <summary>Share of the steering wanted that is given round a loop.</summary>
+    private const float LoopHand = 0.65f;
+
     /// <summary>Seconds of travel before a ramp over which the rider lines the bike up.</summary>
     private const float RunUpTime = 3f;
+
+    /// <summary>Seconds of travel before a ramp, and on it, over which the bars are left straight.</summary>
+    private const float LipHold = 0.3f;
 
     /// <summary>Share of the small steering left alone that is still left alone on a run-up.</summary>
     private const float RunUpShare = 0.3f;

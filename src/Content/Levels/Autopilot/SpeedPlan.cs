@@ -35,6 +35,9 @@ public sealed class SpeedPlan
     /// <summary>Speed held on a beam (a deck under 3 m wide), m/s: every correction must be small.</summary>
     public float BeamSpeed { get; init; } = 17f;
 
+    /// <summary>Widest deck, metres, taken at <see cref="BeamSpeed"/>: a beam is 2-3 m wide, the full 3 m included.</summary>
+    public const float BeamWidest = 3.01f;
+
     /// <summary>Speed held along a wall piece, m/s: time to cross to the wall before its void.</summary>
     public float WallSpeed { get; init; } = 27f;
 
@@ -58,7 +61,7 @@ public sealed class SpeedPlan
             var k = MathF.Abs(curvature[i]);
             var grip = CornerGrip + 9.81f * MathF.Tan(MathF.Abs(s.Bank) * MathF.PI / 180f);
             var limit = k > 1e-4f ? MathF.Min(MathF.Sqrt(grip / k), TurnRate * (MathF.PI / 180f) / k) : TopSpeed;
-            if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, s.Width < 3f ? BeamSpeed : BridgeSpeed + (s.Width - 4f) * 2f);
+            if (s.Surface == TrackSurface.Bridge) limit = MathF.Min(limit, s.Width <= BeamWidest ? BeamSpeed : BridgeSpeed + (s.Width - 4f) * 2f);
             if (s.Surface is TrackSurface.Wall or TrackSurface.WallGap) limit = MathF.Min(limit, WallSpeed);
             if (s.Distance > finish + 2f) limit = 0f;
             v[i] = MathF.Min(TopSpeed, limit);

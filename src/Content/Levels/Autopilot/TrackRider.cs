@@ -14,7 +14,7 @@ namespace VavozIvav.Content.Levels;
 /// is ridden is up to the rider: <see cref="Autopilot"/> holds the on-screen controls smoothly,
 /// <see cref="KeyboardRider"/> presses keys as a person does.
 /// </summary>
-public abstract class TrackRider : Behaviour
+public abstract partial class TrackRider : Behaviour
 {
     /// <summary>
     /// Stored setting (in the data folder's prefs) that makes the rider ride off the edge this many
@@ -157,7 +157,8 @@ public abstract class TrackRider : Behaviour
     /// <summary>
     /// Boost where it pays and costs nothing: on the ground, off any wall, fast enough for the boost
     /// to work (speed 50 on the dashboard), well below the plan's speed, with no slowing down asked
-    /// for over the next two seconds of travel and no jump in that stretch (the boost lifts the front).
+    /// for over the next two seconds of travel and no jump or loop in that stretch (the boost lifts the
+    /// front, and round a loop the front is what holds the line).
     /// </summary>
     protected bool WantsBoost(bool grounded, bool boostReady, TrackLine line, TrackProjection p, float speed)
     {
@@ -167,7 +168,7 @@ public abstract class TrackRider : Behaviour
         for (var i = Math.Clamp(p.Index, 0, _speeds.Length - 1); i <= end && i < _speeds.Length; i++)
         {
             if (_speeds[i] < speed + BoostMargin) return false;
-            if (line[i].Surface is TrackSurface.Ramp or TrackSurface.Gap or TrackSurface.Wall or TrackSurface.WallGap) return false;
+            if (line[i].Surface is TrackSurface.Ramp or TrackSurface.Gap or TrackSurface.Wall or TrackSurface.WallGap or TrackSurface.Loop) return false;
             if (MathF.Abs(line.Curvature(i, 6f)) > BoostMaxCurvature) return false;
         }
         return true;

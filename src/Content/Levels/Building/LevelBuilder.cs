@@ -67,7 +67,10 @@ public static class LevelBuilder
         LevelProps.Build(root.AddChild("Props"), level, line, m);
         LevelRampFraming.Build(volumes, level, line);
         LevelSlalom.Build(root.AddChild("Slalom"), level, line, m);
-        LevelScenery.Build(root.AddChild("Scenery"), level, line, m);
+        var scenery = root.AddChild("Scenery");
+        LevelScenery.Build(scenery, level, line, m);
+        LevelCanyon.Build(scenery, level, line, m);
+        LevelEnemyScenery.Build(scenery, level, line, m);
         if (ctx.CoinTemplate is { } coin) LevelPickups.Build(root, level, line, ctx, coin);
         else LevelProps.BuildMarkers(root.AddChild("Markers"), level, line, m);
         LevelProps.BuildBalls(root.AddChild("Balls"), level, line, m, out var small, out var big);

@@ -52,6 +52,12 @@ internal sealed class JsonObjectReader
 
     public void Fault(string name, string message) => _faults.Add(PathOf(name), message);
 
+    /// <summary>The faults this reader reports to, for readers of nested objects.</summary>
+    public FaultSink Sink => _faults;
+
+    /// <summary>The raw value of a field (marking it read), for fields of more than one shape.</summary>
+    public bool TryRead(string name, out JsonElement value) => TryGet(name, out value);
+
     private bool TryGet(string name, out JsonElement value)
     {
         _read.Add(name);

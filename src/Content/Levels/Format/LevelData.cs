@@ -55,6 +55,12 @@ public sealed class LevelData
     /// <summary>Runs of gates standing on the road that the bike weaves through.</summary>
     public IReadOnlyList<SlalomData> Slalom { get; init; } = [];
 
+    /// <summary>The level's enemy group (the Dozid Iver region only): riders on paths beside the road and turrets on pylons.</summary>
+    public IReadOnlyList<EnemyData> Enemies { get; init; } = [];
+
+    /// <summary>The rider's guns switched on for the fight, each with the tags it aims at.</summary>
+    public IReadOnlyList<GunData> Guns { get; init; } = [];
+
     public SceneryData Scenery { get; init; } = new();
 
     /// <summary>Where the finish volume stands; null puts it near the end of the track.</summary>
@@ -356,4 +362,7 @@ public sealed class SceneryData
 
     /// <summary>What stands far off ahead of the track (<see cref="LevelLandmarks"/>).</summary>
     public string Landmark { get; init; } = LevelLandmarks.None;
+
+    /// <summary>Stretches of track between the walls of a fortified canyon.</summary>
+    public IReadOnlyList<CanyonData> Canyons { get; init; } = [];
 }

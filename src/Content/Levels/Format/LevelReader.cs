@@ -9,7 +9,7 @@ namespace VavozIvav.Content.Levels;
 /// and reporting each fault with its JSON path. Comments and trailing commas are allowed, so
 /// designers can annotate their files.
 /// </summary>
-internal static class LevelReader
+internal static partial class LevelReader
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -132,6 +132,8 @@ internal static class LevelReader
                     FirstPassageRight = side == "right",
                 };
             }),
+            Enemies = ReadList(r, "enemies", faults, ReadEnemy),
+            Guns = ReadList(r, "guns", faults, ReadGun),
             Scenery = ReadScenery(r.Object("scenery")),
             Finish = r.Object("finish") is { } f ? Finished(f, ReadPlace(f)) : null,
             FailureDepth = r.Number("failureDepth", 30f, 10f, 200f),
@@ -237,9 +239,23 @@ internal static class LevelReader
             Seed = o.Integer("seed", 1, 0, int.MaxValue),
             Sky = sky,
             Landmark = landmark,
+            Canyons = ReadCanyons(o),
         };
         o.Finish();
         return s;
+    }
+
+    private static List<CanyonData> ReadCanyons(JsonObjectReader o)
+    {
+        var list = new List<CanyonData>();
+        foreach (var (item, path) in o.Array("canyons"))
+        {
+            var c = JsonObjectReader.Open(item, path, o.Sink);
+            if (c is null) continue;
+            list.Add(new CanyonData { Place = ReadPlace(c), Length = c.Number("length", 300f, 20f, 5000f), Height = c.Number("height", 30f, 5f, 120f) });
+            c.Finish();
+        }
+        return list;
     }
 
     private static TrackData ReadTrack(JsonObjectReader? t, FaultSink faults)

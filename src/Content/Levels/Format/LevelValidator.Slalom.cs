@@ -78,9 +78,9 @@ internal static partial class LevelValidator
                 faults.Add(path, $"puts {name} over the void");
                 return;
             }
-            if (surface is TrackSurface.Ramp or TrackSurface.Wall)
+            if (surface is TrackSurface.Ramp or TrackSurface.Wall or TrackSurface.Loop)
             {
-                faults.Add(path, $"puts {name} on a {(surface == TrackSurface.Ramp ? "ramp" : "wall piece")}: gates stand on flat road");
+                faults.Add(path, $"puts {name} on a {surface switch { TrackSurface.Ramp => "ramp", TrackSurface.Loop => "loop", _ => "wall piece" }}: gates stand on flat road");
                 return;
             }
         }

@@ -44,6 +44,7 @@ internal static partial class LevelValidator
         CheckPlaces(level, line, faults);
         CheckWalls(level, line, faults);
         CheckSlalom(level, line, faults);
+        CheckEnemies(level, line, faults);
         var fastest = line.Length / TopSpeed;
         if (level.TimeMarks.Length == 3 && level.TimeMarks[2] < fastest + 5f)
             faults.Add("$.timeMarks[2]", $"{level.TimeMarks[2]} s is shorter than the fastest possible ride of the {line.Length:0} m track ({fastest:0} s at top speed)");
@@ -210,6 +211,7 @@ internal static partial class LevelValidator
     private static void CheckPlaces(LevelData level, TrackLine line, FaultSink faults)
     {
         var finish = level.Finish is { } f ? ResolveOnSurface(f, line, faults, "finish") : line.Length - 25f;
+        if (level.Finish is { } fp && finish is { } at) CheckOffLoop(fp, line, at, faults, "finish", "a bike stopping there falls off");
         if (finish is { } fs && fs < 100f) faults.Add(level.Finish!.Path + ".at", "the finish must lie at least 100 m from the start");
 
         var last = 0f;
@@ -217,6 +219,7 @@ internal static partial class LevelValidator
         {
             var c = level.Checkpoints[i];
             if (ResolveOnSurface(c, line, faults, "checkpoint") is not { } s) continue;
+            CheckOffLoop(c, line, s, faults, "checkpoint", "a bike put back there would start on its way round with no speed to hold it to the road");
             if (s - last < MinCheckpointSpacing)
                 faults.Add(c.Path + ".at", i == 0
                     ? $"the first checkpoint lies {s:0} m from the start (at least {MinCheckpointSpacing:0} m)"
@@ -250,6 +253,9 @@ internal static partial class LevelValidator
             if (ResolveOnSurface(b.Place, line, faults, "ball") is not { } s) continue;
             CheckOnRoad(b.Place, line.At(s), faults, "ball", b.Big ? 1.5f : 0.5f);
         }
+        foreach (var c in level.Scenery.Canyons)
+            if (Resolve(c.Place, line, faults) is { } cs && cs + c.Length > line.Length + 1f)
+                faults.Add(c.Place.Path + ".length", $"runs the canyon {cs + c.Length - line.Length:0} m past the end of the track");
         foreach (var p in level.Props)
         {
             if (Resolve(p.Place, line, faults) is not { } s) continue;
@@ -284,6 +290,13 @@ internal static partial class LevelValidator
                 return;
             }
         }
+    }
+
+    /// <summary>Refuses a place on a loop, where the bike only stays on the road at speed.</summary>
+    private static void CheckOffLoop(TrackPlace place, TrackLine line, float at, FaultSink faults, string what, string why)
+    {
+        if (line.At(at).Surface == TrackSurface.Loop)
+            faults.Add(place.Path + ".at", $"puts the {what} on a loop: {why}");
     }
 
     private static void CheckOnRoad(TrackPlace place, TrackStation station, FaultSink faults, string what, float margin)

@@ -1,0 +1,38 @@
+using VavozIvav.Platform.Core;
+
+namespace VavozIvav.Platform.Weapons;
+
+/// <summary>
+/// Finds the live, active objects carrying a tag, as turrets do when they look for something to
+/// shoot. One walk of the scene serves every tag asked for within a frame, so ten turrets searching
+/// each frame cost one walk, not ten.
+/// </summary>
+public static class TagFinder
+{
+    private sealed class Cache
+    {
+        public int frame = -1;
+        public readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Game, Cache> s_caches = new();
+
+    /// <summary>Every live active object of the active and kept scenes with <paramref name="tag"/>, as of this frame.</summary>
+    public static IReadOnlyList<GameObject> FindAll(Game game, string tag)
+    {
+        var cache = s_caches.GetOrCreateValue(game);
+        if (cache.frame != game.Time.FrameCount)
+        {
+            cache.frame = game.Time.FrameCount;
+            foreach (var list in cache.byTag.Values) list.Clear();
+            foreach (var go in game.AllObjects(includeInactive: false))
+            {
+                if (!cache.byTag.TryGetValue(go.Tag, out var list)) cache.byTag[go.Tag] = list = new List<GameObject>();
+                list.Add(go);
+            }
+        }
+        if (!cache.byTag.TryGetValue(tag, out var found)) return [];
+        // Objects destroyed or retagged earlier in this frame are left out.
+        return found.TrueForAll(g => g.IsAlive && g.CompareTag(tag)) ? found : found.FindAll(g => g.IsAlive && g.CompareTag(tag));
+    }
+}
