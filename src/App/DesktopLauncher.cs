@@ -1,6 +1,7 @@
 using VavozIvav.Desktop.Hosting;
 using VavozIvav.Desktop.Services;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Logging;
 using VavozIvav.Platform.Notifications;
 using VavozIvav.Platform.Rendering;
 
@@ -9,7 +10,11 @@ namespace VavozIvav.App;
 /// <summary>Hands the game to the window host with the window options from the command line.</summary>
 internal static class DesktopLauncher
 {
-    public static int Run(Game game, AppOptions o)
+    /// <summary>
+    /// Runs <paramref name="starting"/>'s game in the window, opened as <paramref name="first"/> (the
+    /// stored settings) asks while the game's first scene is still being built.
+    /// </summary>
+    public static int Run(Task<Game> starting, IGameLog log, DesktopHost.WindowRequest first, AppOptions o)
     {
         var desktop = new DesktopOptions
         {
@@ -23,8 +28,8 @@ internal static class DesktopLauncher
             QuitAfterSeconds = o.QuitAfter,
             Statistics = o.Stats ? new FrameStatistics() : null,
         };
-        AttachDesktopServices(game);
-        var code = DesktopHost.Run(game, desktop);
+        var code = DesktopHost.Run(starting, log, first, desktop);
+        var game = starting.GetAwaiter().GetResult();
         if (desktop.Statistics is { } stats)
         {
             var r = game.Rendering;
@@ -37,7 +42,7 @@ internal static class DesktopLauncher
     }
 
     /// <summary>Outside addresses open in the browser; due notifications go to notify-send when it is installed.</summary>
-    private static void AttachDesktopServices(Game game)
+    public static void AttachDesktopServices(Game game)
     {
         SystemBrowser.Attach(game);
         if (game.Notifications is not TimedNotifications timed) return;

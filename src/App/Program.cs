@@ -6,6 +6,7 @@ using VavozIvav.Content.Scenes;
 using VavozIvav.Gameplay.Bike;
 using VavozIvav.Gameplay.Services;
 using VavozIvav.Gameplay.State;
+using VavozIvav.Desktop.Hosting;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Hosting;
 using VavozIvav.Platform.Logging;
@@ -104,9 +105,24 @@ KillSwitch.Arm(game, Environment.GetEnvironmentVariable(KillSwitch.Variable));
 if (options.Autopilot && options.Training) AutopilotRun.PrepareTraining(game, options.Rider ?? RiderKind.Smooth);
 else if (options.Autopilot) AutopilotRun.Prepare(game, region, level, options.Rider ?? RiderKind.Smooth);
 RegionScene.Watched = !options.Headless;
-game.LoadFirstScene(startIndex);
 
-if (options.Headless && options.Autopilot)
+if (!options.Headless)
+{
+    // The first scene is built beside the window opening, its shaders compiling and its fonts loading;
+    // the window asks for the stored size before the game is handed over.
+    var d = game.Display;
+    var first = new DesktopHost.WindowRequest(d.Width, d.Height, d.Fullscreen, d.VSync);
+    var starting = Task.Run(() =>
+    {
+        game.LoadFirstScene(startIndex);
+        DesktopLauncher.AttachDesktopServices(game);
+        return game;
+    });
+    return DesktopLauncher.Run(starting, log, first, options);
+}
+
+game.LoadFirstScene(startIndex);
+if (options.Autopilot)
 {
     var outcome = options.Training
         ? AutopilotRun.Training(game).RideHeadless(options.FrameTime, throughResult: false)
@@ -115,15 +131,10 @@ if (options.Headless && options.Autopilot)
     return outcome.Finished ? 0 : 1;
 }
 
-if (options.Headless)
-{
-    var host = new HeadlessHost(game, options.FrameTime);
-    var frames = host.RunSeconds(options.Seconds);
-    // The run's one result line, like the autopilot's.
-    var summary = $"Headless run: {frames} frames, {game.Time.RealtimeSinceStartup:F2} s, scene {game.Scenes.ActiveScene.Name}";
-    log.Info(summary);
-    Console.WriteLine(summary);
-    return 0;
-}
-
-return DesktopLauncher.Run(game, options);
+var host = new HeadlessHost(game, options.FrameTime);
+var frames = host.RunSeconds(options.Seconds);
+// The run's one result line, like the autopilot's.
+var summary = $"Headless run: {frames} frames, {game.Time.RealtimeSinceStartup:F2} s, scene {game.Scenes.ActiveScene.Name}";
+log.Info(summary);
+Console.WriteLine(summary);
+return 0;

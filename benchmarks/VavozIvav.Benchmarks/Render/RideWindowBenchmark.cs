@@ -36,6 +36,8 @@ public abstract class RideWindowBenchmark : IBenchmark
     private readonly long[] _split = new long[4];
     private int _splitFrames;
     private TimeSpan _cpuStart;
+    private readonly List<int> _sceneDraws = new();
+    private readonly List<int> _uiDraws = new();
 
     /// <summary>Folder that gets a screenshot of every 150th drawn frame of the ride, when set.</summary>
     public const string ShotsVariable = "VAVOZ_BENCH_SHOTS";
@@ -86,7 +88,10 @@ public abstract class RideWindowBenchmark : IBenchmark
         _split[1] += t2 - t1;
         _split[2] += t3 - t2;
         _split[3] -= t3;
-        var draws = _renderer.DrawCalls + BatchDraws.Take();
+        var ui = BatchDraws.Take();
+        var draws = _renderer.DrawCalls + ui;
+        _sceneDraws.Add(_renderer.DrawCalls);
+        _uiDraws.Add(ui);
         // The same moment of the ride for every build and quality, to compare by eye.
         if (++_frame % ShotEvery == 0 && Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } dir)
             Screenshots.Save(Path.Combine(dir, $"{Name}-{_frame}.png"), Width, Height);
@@ -112,6 +117,7 @@ public abstract class RideWindowBenchmark : IBenchmark
         yield return ("fps median", $"{s.MedianFps:F1} (ratio to {TargetFps:F0}: {s.MedianFps / TargetFps:F2})");
         yield return ("p99", $"{s.P99Ms:F1} ms");
         yield return ("draw calls median|max", $"{s.MedianDrawCalls}|{s.MaxDrawCalls} (ratio to {MaxDrawCalls}: {s.MaxDrawCalls / (double)MaxDrawCalls:F2})");
+        yield return ("of them 3D|ui median (max)", $"{Median(_sceneDraws)} ({_sceneDraws.Max()})|{Median(_uiDraws)} ({_uiDraws.Max()})");
         yield return ("triangles median", s.MedianTriangles.ToString());
         yield return ("meshes drawn|culled", $"{_drawn}|{_culled}");
         // Where a frame goes; the 3D pass is mostly queued GL work that the swap waits for.
@@ -121,6 +127,8 @@ public abstract class RideWindowBenchmark : IBenchmark
         yield return ("cpu ms/frame", $"{cpu.TotalMilliseconds / System.Math.Max(1, _splitFrames - 1):F1}");
         yield return ("ms game|3D|ui|swap", $"{Ms(_split[0]):F1}|{Ms(_split[1]):F1}|{Ms(_split[2]):F1}|{Ms(_split[3]):F1}");
     }
+
+    private static int Median(List<int> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
 
     public void Teardown()
     {

@@ -13,13 +13,15 @@ namespace VavozIvav.Benchmarks.Soak;
 /// </summary>
 public static class SoakCommand
 {
-    public static int Run(RiderKind rider, IReadOnlyList<int> regions)
+    /// <param name="only">Levels to ride instead (in this order, repeats allowed), when given.</param>
+    public static int Run(RiderKind rider, IReadOnlyList<int> regions, IReadOnlyList<(int Region, int Level)> only)
     {
         var log = new SoakLog(new GameLog());
         var game = BenchGames.Create(GameScenes.CreateCatalog(), out var folder, log: null, logOverride: log);
         try
         {
-            var levels = LevelSoak.EveryLevel(RegionScene.Source).Where(l => regions.Count == 0 || regions.Contains(l.Region)).ToArray();
+            var levels = only.Count > 0 ? only.ToArray()
+                : LevelSoak.EveryLevel(RegionScene.Source).Where(l => regions.Count == 0 || regions.Contains(l.Region)).ToArray();
             Console.WriteLine($"Soak: {levels.Length} levels, {rider.ToString().ToLowerInvariant()} rider");
             var report = LevelSoak.Run(game, log, levels, rider, l => Console.WriteLine(LevelSoak.Line(l)));
             foreach (var line in report.ErrorLines) Console.WriteLine("error line: " + line.Split('\n')[0]);

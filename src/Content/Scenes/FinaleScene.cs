@@ -79,6 +79,10 @@ public static class FinaleScene
         var c = canvas.Transform;
         var goldText = Color.FromHex("#FFC23D");
 
+        // A dark plate under the words, as the openings have: the glow of the gate never washes them out.
+        var plate = UiFactory.CreateImage(c, "Plate", new Vector2(1500, 650), theme.Background.WithAlpha(0.72f), UiShape.Rounded);
+        plate.RaycastTarget = false;
+        plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1500, 650));
         var title = Line(c, "Title", "EVERY REGION RIDDEN", theme.FontDisplay, goldText, new Vector2(0, -190), 170);
         title.Glow = true;
         var regions = string.Join("  ·  ", MenuRegions.All.Select(r => r.Name));
@@ -90,7 +94,7 @@ public static class FinaleScene
 
         var links = game.CreateObject("Scene Links").AddComponent<SceneLinks>();
         var buttons = UiFactory.CreateRect(c, "Buttons", new Vector2(760, 110));
-        buttons.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(760, 110));
+        buttons.Place(new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(760, 110));
         var menu = UiFactory.CreateButton(buttons.Transform, "Menu", "MAIN MENU", UiIcon.Home, theme.Accent, new Vector2(360, 100));
         menu.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(360, 100));
         menu.OnClick.Bind(links, nameof(SceneLinks.OpenMenu));
@@ -103,6 +107,7 @@ public static class FinaleScene
 
         reveal.steps =
         [
+            (0.5f, Group(plate.GameObject)),
             (1f, Group(title.GameObject)),
             (3f, Group(line.GameObject)),
             (5f, Group(tally.GameObject)),
@@ -156,12 +161,13 @@ public sealed class FinaleFlight : Behaviour
         // In from far off over the first twelve seconds, then circling at arm's length.
         var approach = System.Math.Clamp(_t / 12f, 0f, 1f);
         var eased = approach * approach * (3f - 2f * approach);
-        var distance = 260f - 140f * eased;
-        // Sways from side to side, never so far round that the gate is seen edge on.
+        var distance = 260f - 115f * eased;
+        // Sways from side to side, never so far round that the gate is seen edge on; it looks above the
+        // gate, so the gate rides in the lower half of the picture and the titles above stay clear of it.
         var angle = 0.5f * MathF.Sin(_t * 0.09f - 0.9f);
         var position = new Vector3(MathF.Sin(angle) * distance, 18f + 30f * (1f - eased), -MathF.Cos(angle) * distance);
         Transform.Position = position;
-        Transform.Rotation = Rot.LookRotation(new Vector3(0f, 22f, 0f) - position, Vector3.UnitY);
+        Transform.Rotation = Rot.LookRotation(new Vector3(0f, 44f, 0f) - position, Vector3.UnitY);
     }
 }
 

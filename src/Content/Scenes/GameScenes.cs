@@ -24,7 +24,17 @@ public static class GameScenes
     public const string ProfilePicture = "ProfilePicture";
     public const string ColourGarage = "ColourGarage";
 
-    public static SceneCatalog CreateCatalog() => new SceneCatalog()
+    /// <summary>The ending on its own (the level scene shows it past region 4's last level), to be watched again.</summary>
+    public const string Finale = "Finale";
+
+    public static SceneCatalog CreateCatalog()
+    {
+        // The result screen hands over to the next region after the last level the files hold.
+        Gameplay.Results.GameOver.RegionLevelCount = r => RegionScene.Source.Region(RegionScene.RegionNumber(r)).Count;
+        return Catalog();
+    }
+
+    private static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Consent, Attached(game => ConsentScene.Build(game)))
         .Add(MainMenu, Attached(Menu.MainMenuScene.Build))
         .Add(Region, Attached(RegionScene.Build))
@@ -39,6 +49,7 @@ public static class GameScenes
         .Add(Settings, Attached(Content.Settings.SettingsScene.Build))
         .Add(ProfilePicture, Attached(Content.Settings.SettingsScene.BuildPicture))
         .Add(ColourGarage, Attached(Garage.ColourGarageScene.Build))
+        .Add(Finale, Attached(FinaleScene.Build))
         // The fight's proving ground, to be tried on its own.
         .Add(Enemies.FightArenaScene.Name, Attached(Enemies.FightArenaScene.Build));
 

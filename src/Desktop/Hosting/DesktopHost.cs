@@ -4,6 +4,7 @@ using VavozIvav.Desktop.Input;
 using VavozIvav.Desktop.Rendering;
 using VavozIvav.Desktop.UI;
 using VavozIvav.Platform.Core;
+using VavozIvav.Platform.Logging;
 using VavozIvav.Platform.Rendering;
 using Key = VavozIvav.Platform.Input.Key;
 
@@ -18,8 +19,13 @@ namespace VavozIvav.Desktop.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Opens the window, runs until it is closed or the game quits, and returns the exit code.</summary>
-    public static int Run(Game game, DesktopOptions options)
+    /// <summary>
+    /// Opens the window as <paramref name="first"/> asks (the stored settings) while <paramref name="starting"/>
+    /// builds the game elsewhere, so opening the window, compiling the shaders, loading the fonts and
+    /// the sound device overlap with making the game and its first scene; then runs it until the window
+    /// is closed or the game quits, and returns the exit code.
+    /// </summary>
+    public static int Run(Task<Game> starting, IGameLog log, WindowRequest first, DesktopOptions options)
     {
         ScriptPlayer? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -27,28 +33,42 @@ public static class DesktopHost
             try { script = new ScriptPlayer(InputScript.Load(scriptPath)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                game.Log.Alert($"Script {scriptPath}: {e.Message}");
+                log.Alert($"Script {scriptPath}: {e.Message}");
+                starting.GetAwaiter().GetResult();
                 return 2;
             }
         }
 
-        RaylibLog.Route(game.Log);
-        // The stored settings (already in game.Display) unless the command line says otherwise for this run.
-        var display = game.Display;
-        display.Request(options.Width ?? display.Width, options.Height ?? display.Height, options.Fullscreen ?? display.Fullscreen, options.VSync ?? display.VSync);
+        RaylibLog.Route(log);
+        // The stored settings unless the command line says otherwise for this run.
+        var width = options.Width ?? first.Width;
+        var height = options.Height ?? first.Height;
+        var fullscreen = options.Fullscreen ?? first.Fullscreen;
+        var vsync = options.VSync ?? first.VSync;
         var flags = ConfigFlags.ResizableWindow;
-        if (display.VSync) flags |= ConfigFlags.VSyncHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.ListenForRenderer();
-        Raylib.InitWindow(display.Width, display.Height, "Vavoz Ivav");
+        Raylib.InitWindow(width, height, "Vavoz Ivav");
         RaylibLog.StopListening();
         if (!Raylib.IsWindowReady())
         {
-            game.Log.Alert("The game window could not be opened (is there a display?).");
+            log.Alert("The game window could not be opened (is there a display?).");
+            starting.GetAwaiter().GetResult();
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+
+        var overlay = new DeveloperOverlay { Visible = options.ShowOverlay };
+        var renderer = new SceneRenderer(log);
+        BatchDraws.Install();
+        UiRenderer.Load();
+        var audio = new RaylibAudioBackend(log);
+
+        var game = starting.GetAwaiter().GetResult();
+        var display = game.Display;
+        display.Request(width, height, fullscreen, vsync);
         ReportRenderer(game);
         var monitor = Raylib.GetCurrentMonitor();
         display.ReportMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -56,15 +76,10 @@ public static class DesktopHost
         var appliedDisplay = -1;
         ApplyDisplay(game, ref appliedDisplay, initial: true);
 
-        var overlay = new DeveloperOverlay { Visible = options.ShowOverlay };
-        var renderer = new SceneRenderer(game.Log);
-        BatchDraws.Install();
-        UiRenderer.Load();
         var stats = options.Statistics;
         var presented = 0L;
         var lastDraws = 0;
         var lastTriangles = 0;
-        var audio = new RaylibAudioBackend(game.Log);
         var screenshotDone = options.ScreenshotPath is null;
         var quitAt = options.QuitAfterSeconds;
         var focusSeen = false;
@@ -144,6 +159,9 @@ public static class DesktopHost
         game.Log.Info("Window closed.");
         return exitCode;
     }
+
+    /// <summary>The window a run opens with, before the game that may change it exists.</summary>
+    public readonly record struct WindowRequest(int Width, int Height, bool Fullscreen, bool VSync);
 
     private static string Percent(float v) => (int)MathF.Round(v * 100f) + " %";
 

@@ -8,6 +8,7 @@ namespace VavozIvav.Desktop.Rendering;
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<Texture2D, (uint Id, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private Color32[] _chain = [];
 
     public int Count => _textures.Count;
 
@@ -23,13 +24,25 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return id;
     }
 
-    private static uint Upload(Texture2D t)
+    private uint Upload(Texture2D t)
     {
         uint id;
         var mipmaps = t.filterMode == TextureFilterMode.Trilinear;
-        fixed (Color32* p = t.pixels) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Raylib_cs.Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        var levels = 1;
+        if (mipmaps)
+        {
+            // The chain is made here rather than by the driver: see MipChain.
+            levels = MipChain.Levels(t.width, t.height);
+            var length = MipChain.Length(t.width, t.height);
+            if (_chain.Length < length) _chain = new Color32[length];
+            MipChain.Build(t.pixels, t.width, t.height, _chain);
+            fixed (Color32* p = _chain) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, levels);
+        }
+        else
+        {
+            fixed (Color32* p = t.pixels) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var tex = new Raylib_cs.Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, t.filterMode switch
         {
             TextureFilterMode.Point => TextureFilter.Point,

@@ -29,7 +29,12 @@ internal static unsafe class UiFonts
         public bool Bold;
         public short[] Index = new short[LookupSize];
         public bool Owned;
+
+        /// <summary>A texel inside the white block raylib leaves at the atlas's bottom-right corner, when it is there.</summary>
+        public Rectangle? White;
     }
+
+    private static Face? s_shapesFace;
 
     public static bool HasTrueType => s_regularPath is not null;
 
@@ -55,6 +60,7 @@ internal static unsafe class UiFonts
 
     public static void Unload()
     {
+        UseDefaultShapesTexture();
         foreach (var face in s_faces.Values)
             if (face.Owned) Raylib.UnloadFont(face.Font);
         s_faces.Clear();
@@ -81,6 +87,7 @@ internal static unsafe class UiFonts
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             face = MakeFace(font, size, bold, owned: true);
+            face.White = FindWhite(font.Texture);
         }
         s_faces[key] = face;
         return face;
@@ -90,7 +97,47 @@ internal static unsafe class UiFonts
     public static void DrawGlyph(Face face, char c, Vector2 pos, float pixelSize, Raylib_cs.Color color)
     {
         if (c == ' ' || c < ' ') return;
+        // Shapes drawn after this text take their white from the same atlas, so panels, icons and
+        // labels of one size go to the GPU in one draw instead of one per change of texture.
+        if (!ReferenceEquals(face, s_shapesFace) && face.White is { } white)
+        {
+            Raylib.SetShapesTexture(face.Font.Texture, white);
+            s_shapesFace = face;
+        }
         Raylib.DrawTextCodepoint(face.Font, c, pos, pixelSize, color);
+    }
+
+    /// <summary>Shapes go back to raylib's own white texture (before the atlases are freed).</summary>
+    public static void UseDefaultShapesTexture()
+    {
+        if (s_shapesFace is null) return;
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+        s_shapesFace = null;
+    }
+
+    /// <summary>
+    /// raylib's atlases end in a 3 × 3 white block for drawing shapes with; its centre texel, read back
+    /// once to be sure this build of raylib leaves it (else shapes keep their own texture).
+    /// </summary>
+    private static Rectangle? FindWhite(Texture2D atlas)
+    {
+        if (atlas.Width < 3 || atlas.Height < 3) return null;
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            for (var y = atlas.Height - 3; y < atlas.Height; y++)
+                for (var x = atlas.Width - 3; x < atlas.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+                }
+            return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static int Bucket(float px)

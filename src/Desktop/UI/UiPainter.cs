@@ -105,23 +105,51 @@ internal static class UiPainter
     }
 
     /// <summary>A filled triangle whatever the order of its corners.</summary>
-    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
-    {
-        // Raylib wants counter-clockwise corners on screen.
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
-        else Raylib.DrawTriangle(a, c, b, color);
-    }
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color) => Quad(a, b, c, c, color);
 
     public static void Line(Vector2 a, Vector2 b, float thickness, RColor color, bool roundCaps = true)
     {
-        Raylib.DrawLineEx(a, b, thickness, color);
+        var d = b - a;
+        var length = d.Length();
+        if (length < 1e-4f || color.A == 0) return;
+        var side = new Vector2(-d.Y, d.X) * (thickness * 0.5f / length);
+        Quad(a + side, a - side, b - side, b + side, color);
         if (roundCaps && thickness > 2.5f)
         {
             var r = thickness * 0.5f;
             Raylib.DrawCircleSector(a, r, 0, 360, 12, color);
             Raylib.DrawCircleSector(b, r, 0, 360, 12, color);
         }
+    }
+
+    /// <summary>
+    /// A filled quad (corners in order around it, either way round) drawn as raylib draws its
+    /// rectangles: one quad of the shapes texture. raylib's own lines and triangles go as triangles
+    /// without it, and every switch between the two cost the interface another draw call.
+    /// </summary>
+    private static void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, RColor color)
+    {
+        // raylib's 2D quads wind counter-clockwise on screen (y down); the other way round is culled.
+        var cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+        if (cross > 0) (p1, p3) = (p3, p1);
+        var tex = Raylib.GetShapesTexture();
+        var rec = Raylib.GetShapesTextureRectangle();
+        float w = System.Math.Max(1, tex.Width), h = System.Math.Max(1, tex.Height);
+        float u0 = rec.X / w, v0 = rec.Y / h, u1 = (rec.X + rec.Width) / w, v1 = (rec.Y + rec.Height) / h;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static int Segments(float radius) => System.Math.Clamp((int)(radius * 0.5f), 3, 16);

@@ -96,17 +96,32 @@ public partial class GameOver
     }
 
     /// <summary>
-    /// The region a next level number opens: 14 in region 1 and 11 in region 2 (one past each region's
-    /// last level, so its last level is ridden: at 10 the fortified canyon would be skipped), 10 in
-    /// region 3; region 4 has no successor.
+    /// How many levels a region holds, as the game's level files say; the content sets it. Unset, or
+    /// for a region without files, the regions' planned sizes stand: 13, 10, 13 and 13.
     /// </summary>
-    public static RegionEnum? HandOverTarget(RegionEnum region, int nextLevel) => region switch
+    public static Func<RegionEnum, int>? RegionLevelCount { get; set; }
+
+    /// <summary>Levels each region is planned to hold.</summary>
+    public static int PlannedLevels(RegionEnum region) => region == RegionEnum.REGION2 ? 10 : 13;
+
+    /// <summary>
+    /// The region a next level number opens: past the last level of regions 1 to 3 the next one
+    /// opens (after 13 levels in the first region, 10 in the second and 13 in the third); region 4
+    /// has no successor, its way on is the ending.
+    /// </summary>
+    public static RegionEnum? HandOverTarget(RegionEnum region, int nextLevel)
     {
-        RegionEnum.REGION1 when nextLevel >= 14 => RegionEnum.REGION2,
-        RegionEnum.REGION2 when nextLevel >= 11 => RegionEnum.REGION3,
-        RegionEnum.REGION3 when nextLevel >= 10 => RegionEnum.REGION4,
-        _ => null,
-    };
+        RegionEnum? next = region switch
+        {
+            RegionEnum.REGION1 => RegionEnum.REGION2,
+            RegionEnum.REGION2 => RegionEnum.REGION3,
+            RegionEnum.REGION3 => RegionEnum.REGION4,
+            _ => null,
+        };
+        if (next is null) return null;
+        var count = RegionLevelCount?.Invoke(region) ?? 0;
+        return nextLevel > (count > 0 ? count : PlannedLevels(region)) ? next : null;
+    }
 
     private void Load()
     {

@@ -76,4 +76,14 @@ public sealed class GameTime
     }
 
     internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
+
+    /// <summary>
+    /// Fixed steps count afresh from now: nothing of a step is owed, and the fixed clock, which lags
+    /// the frame clock by what is owed, stands level with it.
+    /// </summary>
+    internal void RestartFixedSteps()
+    {
+        FixedAccumulator = 0;
+        _fixedTime = _frameTime;
+    }
 }

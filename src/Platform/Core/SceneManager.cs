@@ -128,6 +128,9 @@ public sealed class SceneManager
         // The new scene's colliders get their solver shapes with the load, not on the first step after it.
         _game.BuildPendingShapes();
         _game.Time.LevelLoadTime = _game.Time.TimeAsDouble;
+        // A scene's fixed steps fall at the same moments of its frames whatever scene came before it:
+        // part of a step left over from the old scene would shift every step of the new one.
+        _game.Time.RestartFixedSteps();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -22,6 +22,14 @@ public sealed partial class PhysicsWorld
 
     private void Build(Collider c)
     {
+        // The sink is the world's for good: left pointing at this collider (and its shapes) it would
+        // keep the collider's whole scene alive after the scene is gone.
+        try { BuildInto(c); }
+        finally { _sink.Release(); }
+    }
+
+    private void BuildInto(Collider c)
+    {
         var s = c.state;
         var wasTrigger = s.builtAsTrigger;
         RemoveShapes(c, keepTriggerPairs: true);

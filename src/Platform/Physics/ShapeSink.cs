@@ -25,6 +25,13 @@ internal sealed class ShapeSink
         Translation = translation;
     }
 
+    /// <summary>Lets go of the collider and shapes last built.</summary>
+    public void Release()
+    {
+        Shapes.Clear();
+        Collider = null!;
+    }
+
     /// <summary>Adds an already scaled primitive whose centre sits at <paramref name="localCenter"/> (unscaled).</summary>
     public void AddPrimitive(RigidBodyShape shape, Vector3 localCenter, Quaternion localRotation)
     {

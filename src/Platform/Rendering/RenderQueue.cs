@@ -72,6 +72,7 @@ public sealed class RenderQueue
         ViewProjection = View * Projection;
         Eye = camera.Transform.Position;
         ExtractPlanes(ViewProjection);
+        _pixelsPerUnit = world.ScreenHeight * System.Math.Clamp(quality.RenderScale, 0.25f, 1f) * 0.5f / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
 
         var mask = camera.cullingMask;
         var list = world.meshRenderers;
@@ -82,24 +83,41 @@ public sealed class RenderQueue
             var mesh = r.Mesh;
             if (mesh is null || mesh.triangleCount == 0) continue;
             var m = r.Transform.LocalToWorldMatrix;
-            var b = mesh.bounds;
-            var centre = Vector3.Transform(b.center, m);
             var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-            var radius = b.extents.Length() * scale;
-            if (!SphereVisible(centre, radius))
-            {
-                Culled++;
-                continue;
-            }
             var material = r.sharedMaterial ?? s_fallback;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = Vector3.Distance(Eye, centre) };
-            if (material.renderMode == MaterialRenderMode.Opaque) Opaque.Add(item);
-            else Blended.Add(item);
+            // A big spread-out mesh is seen piece by piece.
+            if (MeshChunks.PiecesOf(mesh) is { } pieces)
+                foreach (var piece in pieces) Add(r, piece, material, m, scale);
+            else
+                Add(r, mesh, material, m, scale);
         }
         Opaque.Sort(s_opaqueOrder);
         Blended.Sort(s_blendedOrder);
         PickLights(world);
+    }
+
+    /// <summary>Radius on screen, in pixels of the drawn 3D view, under which a mesh is not drawn.</summary>
+    public const float MinPixelRadius = 0.5f;
+
+    private float _pixelsPerUnit = 1000f;
+
+    private void Add(MeshRenderer r, Mesh mesh, Material material, Matrix4x4 m, float scale)
+    {
+        var b = mesh.bounds;
+        var centre = Vector3.Transform(b.center, m);
+        var radius = b.extents.Length() * scale;
+        var distance = Vector3.Distance(Eye, centre);
+        // Something whose whole bounding sphere would cover less than a pixel is left out: it would
+        // only flicker in and out of the pixels' centres while its triangles cost the same.
+        if (radius * _pixelsPerUnit < MinPixelRadius * distance || !SphereVisible(centre, radius))
+        {
+            Culled++;
+            return;
+        }
+        var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = distance };
+        if (material.renderMode == MaterialRenderMode.Opaque) Opaque.Add(item);
+        else Blended.Add(item);
     }
 
     /// <summary>True when a sphere touches the view (every plane keeps it on its inner side).</summary>

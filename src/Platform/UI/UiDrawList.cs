@@ -42,7 +42,15 @@ internal sealed class UiDrawList
     public int ScreenHeight;
     public int Pass;
 
-    public void Clear() => Count = 0;
+    /// <summary>
+    /// Empties the list and lets go of last frame's graphics: a slot left holding one would keep its
+    /// whole scene alive after that scene is unloaded.
+    /// </summary>
+    public void Clear()
+    {
+        Array.Clear(Items, 0, Count);
+        Count = 0;
+    }
 
     public void Add(in UiDrawItem item)
     {

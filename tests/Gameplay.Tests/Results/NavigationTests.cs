@@ -13,7 +13,8 @@ public class NavigationTests
     [InlineData(RegionEnum.REGION1, 13, RegionEnum.REGION2, 1, 2)]
     [InlineData(RegionEnum.REGION2, 9, RegionEnum.REGION2, 10, 0)]
     [InlineData(RegionEnum.REGION2, 10, RegionEnum.REGION3, 1, 3)]
-    [InlineData(RegionEnum.REGION3, 9, RegionEnum.REGION4, 1, 4)]
+    [InlineData(RegionEnum.REGION3, 9, RegionEnum.REGION3, 10, 0)]
+    [InlineData(RegionEnum.REGION3, 13, RegionEnum.REGION4, 1, 4)]
     [InlineData(RegionEnum.REGION4, 13, RegionEnum.REGION4, 14, 0)]
     [InlineData(RegionEnum.REGION1, 5, RegionEnum.REGION1, 6, 0)]
     public void Next_advances_and_hands_over_to_the_next_region_at_its_mark(RegionEnum from, int level, RegionEnum to, int nextLevel, int regionKey)

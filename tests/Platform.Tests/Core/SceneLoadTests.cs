@@ -138,4 +138,38 @@ public class SceneLoadTests
         Assert.False(scenery.IsAlive);
         Assert.NotNull(test.Game.Find("Scenery"));
     }
+
+    /// <summary>Counts its fixed steps.</summary>
+    private sealed class Stepper : Behaviour
+    {
+        public int steps;
+        protected internal override void FixedUpdate() => steps++;
+    }
+
+    [Fact]
+    public void A_scene_steps_at_the_same_frames_whatever_part_of_a_step_the_scene_before_left_over()
+    {
+        var catalog = new SceneCatalog()
+            .Add("Menu", g => g.CreateObject("Title"))
+            .Add("Level", g => g.CreateObject("Bike").AddComponent<Stepper>());
+        int[] StepsPerFrame(int framesBefore)
+        {
+            using var test = new TestGame(scenes: catalog).Started();
+            test.Frames(framesBefore);
+            test.Game.Scenes.LoadScene("Level");
+            test.Frames(1);
+            var stepper = test.Game.FindObjectOfType<Stepper>()!;
+            var counts = new int[12];
+            for (var i = 0; i < counts.Length; i++)
+            {
+                var before = stepper.steps;
+                test.Frames(1);
+                counts[i] = stepper.steps - before;
+            }
+            return counts;
+        }
+
+        // 1/60 s frames and 0.02 s steps: two frames leave different parts of a step over than three.
+        Assert.Equal(StepsPerFrame(2), StepsPerFrame(3));
+    }
 }

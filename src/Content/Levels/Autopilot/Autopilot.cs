@@ -43,6 +43,7 @@ public sealed class Autopilot : TrackRider
     private float _lastAlpha;
     private bool _hasAlpha;
     private bool _sentAny;
+    private readonly RiderTrace _trace = RiderTrace.FromEnvironment();
 
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
     {
@@ -72,9 +73,9 @@ public sealed class Autopilot : TrackRider
         else if (_airborne)
         {
             _airborne = false;
-            _landedAt = Game.Time.Time;
+            _landedAt = Now;
         }
-        var settling = Game.Time.Time - _landedAt < landingSettle;
+        var settling = Now - _landedAt < landingSettle;
         // On a wall the bars turn the bike up or down it: steer to hold the road's height, so the
         // bike meets the road again where the wall ends.
         var steer = OnWall ? (bike.grounded ? HoldWallHeight(bike.Transform.Right, line, p, position, velocity) : 0f)
@@ -88,6 +89,8 @@ public sealed class Autopilot : TrackRider
             steer = 1f;
         }
         Send(cam, forward, back, steer);
+        if (_trace.On) _trace.Write(Now, () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"t {Now - RideStart,6:0.00} s {p.Distance,7:0.0} pc {line[Math.Clamp(p.Index, 0, line.Count - 1)].Piece,2} lat {p.Lateral,5:0.0} v {speed,5:0.0} tgt {target,5:0.0} fw {forward,4:0.00} bk {back,4:0.00} st {steer,5:0.00} g {(bike.grounded ? 1 : 0)}"));
         Fight(position, bike.Transform.Forward);
     }
 

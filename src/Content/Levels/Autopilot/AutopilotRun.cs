@@ -49,7 +49,7 @@ public sealed class AutopilotRun
         _game = game;
         _label = $"level {region}-{level}";
         // Rides may follow one another in one game: the start is timed from this ride's own beginning.
-        _since = game.Time.Time;
+        _since = game.Time.TimeSinceLevelLoad;
     }
 
     private readonly bool _training;
@@ -62,7 +62,7 @@ public sealed class AutopilotRun
         _game = game;
         _label = "training";
         _training = true;
-        _since = game.Time.Time;
+        _since = game.Time.TimeSinceLevelLoad;
     }
 
     /// <summary>Readies <paramref name="game"/> to ride the training course by itself; call before the training scene loads.</summary>
@@ -107,8 +107,8 @@ public sealed class AutopilotRun
         while (!Check() && !_game.QuitRequested) _game.Frame(frameTime);
         var outcome = Outcome ?? Fail("the game quit during the ride");
         if (!throughResult) return outcome;
-        var until = _game.Time.Time + ResultWithin;
-        while (!ResultShown(_game) && _game.Time.Time < until && !_game.QuitRequested) _game.Frame(frameTime);
+        var until = _game.Time.TimeSinceLevelLoad + ResultWithin;
+        while (!ResultShown(_game) && _game.Time.TimeSinceLevelLoad < until && !_game.QuitRequested) _game.Frame(frameTime);
         if (outcome.Finished && !ResultShown(_game))
             _game.Log.Warning($"{_label}: the result panel had not finished within {ResultWithin:0} s of the finish.");
         return outcome;
@@ -138,7 +138,7 @@ public sealed class AutopilotRun
         if (Outcome is not null) return true;
         // Looked up once, not every frame: a whole-scene search each frame would be most of the check's cost and garbage.
         var pilot = _pilot.IsLive() && _pilot!.GameObject.ActiveInHierarchy ? _pilot : _pilot = _game.FindObjectOfType<TrackRider>();
-        var now = _game.Time.Time;
+        var now = _game.Time.TimeSinceLevelLoad;
         if (pilot is null)
         {
             Outcome = Fail(_game.FindObjectOfType<Scenes.RegionClosed>() is { } closed
@@ -230,5 +230,5 @@ public sealed class AutopilotRun
     }
 
     private AutopilotOutcome Fail(string why) =>
-        new(false, _game.Time.Time, $"{_label} failed: {why}", _checkpointTimes, _game.FindObjectOfType<TrackRider>()?.Falls ?? 0);
+        new(false, _game.Time.TimeSinceLevelLoad, $"{_label} failed: {why}", _checkpointTimes, _game.FindObjectOfType<TrackRider>()?.Falls ?? 0);
 }

@@ -76,6 +76,22 @@ public sealed class KeyboardRider : TrackRider
     /// </summary>
     private const float ReverseAfter = ReactionTime;
 
+    /// <summary>The earlier hand's wait before the other steering key, seconds.</summary>
+    private const float EarlierReverseAfter = 0.3f;
+
+    /// <summary>The earlier hand: roads narrower than this, metres, get a firmer hand (up to 2.5 times).</summary>
+    private const float NarrowWidth = 8f;
+
+    /// <summary>
+    /// The hand the first region is ridden with: bars straight over the last stretch to a lip, the
+    /// other steering key one reaction time after letting go, the same hand on narrow roads as on wide
+    /// ones, and no hand-brake on a run-up. The other regions and the training ground were laid out and
+    /// timed with the earlier hand (a firmer hand on narrow roads, 0.3 s before the other key), which
+    /// stays theirs until they are re-ridden with this one: the rider is too finely balanced for one
+    /// to stand in for the other.
+    /// </summary>
+    public readonly bool latestHand;
+
     /// <summary>How fast the handlebars follow a steering key, full lock per second.</summary>
     private const float BarsRate = 3.5f;
 
@@ -115,10 +131,7 @@ public sealed class KeyboardRider : TrackRider
 
     private readonly DelayedView _views = new();
     private readonly RiderTrace _trace = RiderTrace.FromEnvironment();
-    private readonly PulseTrain _steerPulses = new()
-    {
-        Threshold = 0.006f, Rate = BarsRate, ReverseAfter = ReverseAfter, Leak = 0.1f,
-    };
+    private readonly PulseTrain _steerPulses;
     private KeyHand? _hand;
     private bool _seenAirborne;
     private float _landingSeenAt = float.NegativeInfinity;
@@ -133,6 +146,11 @@ public sealed class KeyboardRider : TrackRider
     public KeyboardRider()
     {
         plan = new SpeedPlan { BeamSpeed = BeamSpeed };
+        latestHand = GameConstants.selectedRegion == GameConstants.RegionEnum.REGION1;
+        _steerPulses = new PulseTrain
+        {
+            Threshold = 0.006f, Rate = BarsRate, ReverseAfter = latestHand ? ReverseAfter : EarlierReverseAfter, Leak = 0.1f,
+        };
     }
 
     /// <summary>Speed held on a beam, m/s.</summary>
@@ -143,7 +161,7 @@ public sealed class KeyboardRider : TrackRider
     protected override void Ride(BikeControl bike, BikeCamera cam, TrackLine line, TrackProjection p)
     {
         var body = bike.myRigidbody;
-        _views.Record(new RiderView(Game.Time.Time, body?.position ?? bike.Transform.Position, body?.velocity ?? Vector3.Zero,
+        _views.Record(new RiderView(Now, body?.position ?? bike.Transform.Position, body?.velocity ?? Vector3.Zero,
             bike.Transform.Forward, bike.Transform.Right, bike.grounded, OnWall, p.Index, BoostReady(bike)));
     }
 
@@ -153,7 +171,7 @@ public sealed class KeyboardRider : TrackRider
         if (!Riding || Track?.line is not { } line) return;
         var dt = Game.Time.DeltaTime;
         if (dt <= 0f) return;
-        var now = Game.Time.Time;
+        var now = Now;
         if (_views.Seen(now, ReactionTime) is not { } seen) return;
         var before = _views.Seen(seen.Time, RateWindow);
         // Put somewhere else (a start point after a fall): the earlier view says nothing of this one.
@@ -197,7 +215,7 @@ public sealed class KeyboardRider : TrackRider
             // On the run-up to a jump no hand-brake: with the rear wheel locked nothing damps the
             // body's swing from the last tap, and it reaches the lip crossed up. A little too fast
             // there only flies a little further.
-            if (foot == Key.Space && JumpAhead(line, p, speed, RunUpTime)) foot = Key.UpArrow;
+            if (latestHand && foot == Key.Space && JumpAhead(line, p, speed, RunUpTime)) foot = Key.UpArrow;
             // Pressed against something (a fence, a wall) and going nowhere: back off a few metres,
             // the bars turned so the nose swings towards the way on, then ride on.
             if (foot == Key.UpArrow && seen.Grounded && speed < StuckSpeed && !seen.OnWall) _stuckFor += dt;
@@ -226,7 +244,7 @@ public sealed class KeyboardRider : TrackRider
         if (MathF.Abs(steer) < leave) steer = 0f;
         // Over the last stretch to the lip the bars stay straight: a tap there leaves the body
         // swinging as it leaves the ramp, it keeps turning in the air and lands crossed up.
-        if (JumpAhead(line, p, speed, LipHold)) steer = 0f;
+        if (latestHand && JumpAhead(line, p, speed, LipHold)) steer = 0f;
         var steerHeld = hand.Holds(Key.RightArrow) ? 1 : hand.Holds(Key.LeftArrow) ? -1 : 0;
         var steerNext = _steerPulses.Next(steer, steerHeld, dt);
         // Let go first, then press: Left and Right are never down together.
@@ -300,7 +318,11 @@ public sealed class KeyboardRider : TrackRider
         if (before is { } prev && prev.Grounded && seen.Time > prev.Time)
             rate = DeltaAngle(AimAngle(line, prev, share), alpha) / (seen.Time - prev.Time);
         var ahead = AimAngle(line, seen, share);
-        return Math.Clamp(ahead * steerGain + rate * steerDamping, -1f, 1f);
+        if (latestHand) return Math.Clamp(ahead * steerGain + rate * steerDamping, -1f, 1f);
+        var firm = Math.Clamp(NarrowWidth / MathF.Max(line[index].Width, 1f), 1f, 2.5f);
+        // Not on a beam: a deck narrower than the swing of a firmer hand only rocks the bike off.
+        if (line[index].Width <= SpeedPlan.BeamWidest) firm = 1f;
+        return Math.Clamp(ahead * steerGain * firm + rate * steerDamping, -1f, 1f);
     }
 
     /// <summary>
@@ -389,7 +411,7 @@ public sealed class KeyboardRider : TrackRider
     protected override void OnDisable()
     {
         // Leaving the scene or switched off: no key may stay down behind it.
-        _hand?.ReleaseAll(Game.Time.Time);
+        _hand?.ReleaseAll(Now);
         _steerPulses.Reset();
     }
 }

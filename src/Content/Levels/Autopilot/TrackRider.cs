@@ -70,6 +70,13 @@ public abstract partial class TrackRider : Behaviour
     protected static bool BoostReady(BikeControl bike) => bike.shifmotor && bike.powerShift > 0f;
 
     /// <summary>A wall zone's gravity pulls sideways: the bike is on (or jumping onto or off) a wall (round a loop the pull follows the road instead).</summary>
+    /// <summary>
+    /// The rider's clock: game seconds since the level scene loaded. Counted from the load in double
+    /// precision, it reads the same in a ride however long the game has run before it, where the
+    /// game's own clock, as a float, grows coarser by the hour and would shift the rider's timing.
+    /// </summary>
+    public float Now => Game.Time.TimeSinceLevelLoad;
+
     protected bool OnWall => Game.Physics.Gravity == GravityRotator.ZoneGravity;
 
     protected override void FixedUpdate()
@@ -81,7 +88,7 @@ public abstract partial class TrackRider : Behaviour
         {
             if (!ReadyToRide()) return;
             Riding = true;
-            RideStart = Game.Time.Time;
+            RideStart = Now;
         }
         if (_track?.line is not { } line) return;
 

@@ -64,15 +64,12 @@ public static class LevelSoak
         Action<SoakLevel>? each = null, float frameTime = 1f / 60f)
     {
         var done = new List<SoakLevel>();
+        Warm(levels);
         try
         {
             foreach (var (region, level) in levels)
             {
-                AutopilotRun.Prepare(game, region, level, rider);
-                game.Scenes.LoadScene(GameScenes.Region);
-                game.Frame(frameTime);
-                var outcome = new AutopilotRun(game, region, level).RideHeadless(frameTime);
-                System.Console.WriteLine("DBG ending " + string.Join(",", game.FindObjectsOfType<Gameplay.Level.Ending>(includeInactive: true).Where(e => e.GameObject.ActiveSelf).Select(e => e.GameObject.Name)));
+                var outcome = Ride(game, region, level, rider, frameTime);
                 // Leave the level for a small screen, so what is measured is what the level left behind.
                 game.Scenes.LoadScene(GameScenes.TimeUp);
                 for (var i = 0; i < 60; i++) game.Frame(frameTime);
@@ -93,9 +90,34 @@ public static class LevelSoak
         return new SoakReport(done, log.Errors);
     }
 
+    /// <summary>
+    /// One ride, in a frame of its own: the run watching it holds the level's rider, and with it the
+    /// whole level scene, for as long as anything on the stack still points at the run.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static AutopilotOutcome Ride(Game game, int region, int level, RiderKind rider, float frameTime)
+    {
+        AutopilotRun.Prepare(game, region, level, rider);
+        game.Scenes.LoadScene(GameScenes.Region);
+        game.Frame(frameTime);
+        return new AutopilotRun(game, region, level).RideHeadless(frameTime);
+    }
+
     /// <summary>"level 4-7 finished in 128.5 s, coins 74, stars 3 | held 41.2 MB".</summary>
     public static string Line(SoakLevel l) =>
         string.Create(CultureInfo.InvariantCulture, $"{l.Outcome.Message} | held {l.ManagedBytes / 1048576.0:0.0} MB");
+
+    /// <summary>
+    /// Fills the game's two fixed, bounded caches before the first ride, as a player's session fills
+    /// them early: every region's checked level files (the level selection reads them all when it first
+    /// opens) and the synthesised sounds and music loops (a few megabytes each, made once and kept).
+    /// Without this a region's first level would count its region's music and level checks as growth.
+    /// </summary>
+    private static void Warm(IReadOnlyList<(int Region, int Level)> levels)
+    {
+        foreach (var region in levels.Select(l => l.Region).Distinct()) LevelFiles.LoadRegion(region, RegionScene.Source);
+        foreach (var name in Platform.Audio.SynthClips.Names) Platform.Audio.SynthClips.Get(name);
+    }
 
     /// <summary>
     /// Empties the static registrations that still point at components of the scene just left. They read
