@@ -12,17 +12,21 @@ internal static class AdPromotions
     [
         new("THE GARAGE", "ELEVEN LIGHT-TRAIL BIKES", "More power, sharper steering, a livelier lean. Collect coins and ride them all.",
             "Eleven light-trail bikes wait in the garage", UiIcon.Bolt, Color.FromHex("#00E5FF")),
-        new("REGION 2", "DOZID IVER", "Enemy riders and gun turrets hunt you across a red-orange waste. Outride them.",
-            "Dozid Iver: outride the turrets", UiIcon.Flag, Color.FromHex("#FF2BD6")),
-        new("REGION 1", "NEON GRID CITY", "Thirteen levels of cyan light, from a one-minute lesson to chained jumps over the void.",
-            "Neon Grid City: 13 levels of light", UiIcon.Play, Color.FromHex("#00E5FF")),
-        new("REGION 3", "FROST LINE", "Ice-blue bridges, white light and landings that forgive nothing.",
-            "Frost Line: ride the ice bridges", UiIcon.Star, Color.FromHex("#9FE8FF")),
-        new("REGION 4", "OPEN SPACE", "Violet rails and gold boosts through open space. The longest rides of the game.",
-            "Open Space: violet rails, gold boosts", UiIcon.Trophy, Color.FromHex("#B36BFF")),
+        Region(2, "Enemy riders and gun turrets hunt you across a red-orange waste. Outride them.", "outride the turrets"),
+        Region(1, "Thirteen levels of cyan light, from a one-minute lesson to chained jumps over the void.", "13 levels of light"),
+        Region(3, "Ice-blue bridges, white light and landings that forgive nothing.", "ride the ice bridges"),
+        Region(4, "Violet rails and gold boosts through open space. The longest rides of the game.", "violet rails, gold boosts"),
         new("COLOUR GARAGE", "PAINT YOUR TRAIL", "Red, blue, green, yellow or cyan: every bike leaves the light you choose.",
             "Paint your trail in five colours", UiIcon.Gear, Color.Yellow),
     ];
+
+    /// <summary>A region's card under the name, colour and emblem the region chooser gives it, so an ad never names a region the menu does not have.</summary>
+    private static AdPromotion Region(int number, string text, string tagline)
+    {
+        var region = Menu.MenuRegions.Of(number);
+        var name = System.Globalization.CultureInfo.InvariantCulture.TextInfo.ToTitleCase(region.Name.ToLowerInvariant());
+        return new AdPromotion("REGION " + number, region.Name, text, name + ": " + tagline, region.Emblem, region.Accent);
+    }
 
     public static AdPromotion Pick(int card) => All[(int)((uint)card % (uint)All.Length)];
 }

@@ -41,8 +41,8 @@ internal static class LevelPanel
         var artworks = RegionBanners(p);
         panel.GameObject.AddComponent(new Select_Region_LevelSelection { selectRegion = artworks });
 
-        var (names, lines) = RegionLevels();
-        var select = new SelectLevel { levelSelection = panel.GameObject, levelNames = names };
+        var (names, objectives, lines) = RegionLevels();
+        var select = new SelectLevel { levelSelection = panel.GameObject, levelNames = names, levelObjectives = objectives };
         var home = Round(p, "Home", UiIcon.Home, Theme.TextDim, new Vector2(0f, 1f), new Vector2(156, -36));
         home.OnClick.Bind(select, nameof(SelectLevel.backButtonAction));
 
@@ -86,17 +86,19 @@ internal static class LevelPanel
     }
 
     /// <summary>The names and track lines of the levels of each region that has level files.</summary>
-    private static (string[][] Names, IReadOnlyList<TrackLine?>[] Lines) RegionLevels()
+    private static (string[][] Names, string[][] Objectives, IReadOnlyList<TrackLine?>[] Lines) RegionLevels()
     {
         var names = new string[4][];
+        var objectives = new string[4][];
         var lines = new IReadOnlyList<TrackLine?>[4];
         for (var r = 1; r <= 4; r++)
         {
             var loaded = MenuRegions.Of(r).HasLevels ? LevelFiles.LoadRegion(r, RegionScene.Source) : [];
             names[r - 1] = loaded.Select(l => l.Level?.Name ?? "").ToArray();
+            objectives[r - 1] = loaded.Select(l => l.Level is { } level ? LevelObjective.For(level) : "").ToArray();
             lines[r - 1] = loaded.Select(l => l.Track).ToArray();
         }
-        return (names, lines);
+        return (names, objectives, lines);
     }
 
     /// <summary>The banner of each region over the grid (the region artwork; one shows at a time).</summary>

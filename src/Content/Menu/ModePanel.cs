@@ -119,7 +119,9 @@ internal static class ModePanel
     /// <summary>The lock over a closed card: a padlock, why it is closed, and the video offer where a region is there to ride.</summary>
     private static GameObject LockOverlay(Transform card, MenuRegion region, bool hasLevels, bool training, Ui_Handler menu, GameObject modeObject)
     {
-        var overlay = UiFactory.CreateImage(card, "Lock", Vector2.Zero, Theme.Background.WithAlpha(0.92f), UiShape.Rounded);
+        // Opaque: the open card's blurb and progress line lie under the lock, and the UNLOCK button
+        // sits where the progress line is, so any see-through left them reading under its label.
+        var overlay = UiFactory.CreateImage(card, "Lock", Vector2.Zero, Theme.Background, UiShape.Rounded);
         overlay.RectTransform.Stretch(4);
         var o = overlay.Transform;
         // The card's own name stays readable on its lock.
@@ -151,7 +153,7 @@ internal static class ModePanel
     /// <summary>What the remote switch shows over a region it closed.</summary>
     private static GameObject ClosedOverlay(Transform card)
     {
-        var overlay = UiFactory.CreateImage(card, "Closed", Vector2.Zero, Theme.Background.WithAlpha(0.9f), UiShape.Rounded);
+        var overlay = UiFactory.CreateImage(card, "Closed", Vector2.Zero, Theme.Background, UiShape.Rounded);
         overlay.RectTransform.Stretch(4);
         Label(overlay.Transform, "Text", "CLOSED FOR NOW", Theme.FontBody, TextAnchor.MiddleCenter, Theme.TextDim, bold: true)
             .Rt().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize.X - 40, 120));

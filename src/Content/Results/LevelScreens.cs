@@ -43,10 +43,16 @@ public static class LevelScreens
         return new LevelScreenObjects(result.GameObject, result, clock, revive, loading, timeOut);
     }
 
+    /// <summary>
+    /// Distance of the clock's top edge below the screen's: clear of the standard banner that rides
+    /// along at the top centre through a level, so the banner never hides the time left.
+    /// </summary>
+    public static float ClockTop => Ads.AdLook.CanvasSize(Platform.Ads.AdSize.Banner).Y + 12f;
+
     private static LevelTime BuildClock(Transform root)
     {
         var back = UiFactory.CreatePanel(root, "Clock Panel", new Vector2(300, 92));
-        back.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(300, 92));
+        back.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -ClockTop), new Vector2(300, 92));
         UiFactory.CreateIcon(back.Transform, "Clock Icon", UiIcon.Timer, 48, Theme.Accent).RectTransform
             .Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
         // Right-aligned so the digits never run into the timer icon, whatever their width.
@@ -206,6 +212,8 @@ public static class LevelScreens
         var retry = UiFactory.CreateButton(layout, "Retry", "RETRY", UiIcon.Restart, Theme.Accent, new Vector2(260, 96));
         retry.Rt().Place(new Vector2(0.5f, 0f), new Vector2(150, 56), new Vector2(260, 96));
         retry.OnClick.Bind(result, nameof(GameOver.restartButtonAction), null);
+        // A rider who fell most often wants another go: Enter retries rather than leaving for the menu.
+        layout.GetComponent<NavigationScope>()!.FirstSelected = retry;
         layout.GameObject.SetActive(false);
     }
 

@@ -39,11 +39,14 @@ public static class SettingsWidgets
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button b) => b.Transform.Find("Label")?.GameObject.GetComponent<Text>();
 
-    /// <summary>A full-screen canvas with a dark veil that catches the pointer, and a centred glass panel that fades and rises in.</summary>
+    /// <summary>
+    /// A full-screen canvas with a dark veil that catches the pointer, and a centred glass panel that fades and rises in.
+    /// The veil is dark enough that the menu's glowing buttons behind do not read through the panel's rows.
+    /// </summary>
     public static (Canvas Canvas, Image Panel, CanvasGroup Group) Overlay(Game game, string name, Vector2 size, int sortingOrder)
     {
         var canvas = UiFactory.CreateCanvas(game, name, sortingOrder);
-        var veil = UiFactory.CreateImage(canvas.Transform, "Veil", Vector2.Zero, Theme.Background.WithAlpha(0.72f));
+        var veil = UiFactory.CreateImage(canvas.Transform, "Veil", Vector2.Zero, Theme.Background.WithAlpha(0.88f));
         veil.RectTransform.Stretch();
         var panel = UiFactory.CreatePanel(canvas.Transform, "Panel", size);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);

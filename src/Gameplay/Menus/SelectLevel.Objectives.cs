@@ -1,3 +1,4 @@
+using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Core;
 
 namespace VavozIvav.Gameplay.Menus;
@@ -21,6 +22,12 @@ public partial class SelectLevel
 
     public void ObjectiveTextUpdateAccordingToLevel()
     {
-        if (objectiveText.OrNull() is { } text && ObjectiveFor(currentSelectedLevel) is { } objective) text.Value = objective;
+        if (objectiveText.OrNull() is not { } text) return;
+        // The table above speaks of drills, cranes and rollers, none of which a bike level has: a
+        // level that says what it asks (its own record) is shown that instead.
+        var region = (int)GameConstants.selectedRegion;
+        var own = region >= 0 && region < levelObjectives.Length ? levelObjectives[region] : [];
+        if (currentSelectedLevel >= 1 && currentSelectedLevel <= own.Length && own[currentSelectedLevel - 1] is { Length: > 0 } mine) text.Value = mine;
+        else if (ObjectiveFor(currentSelectedLevel) is { } objective) text.Value = objective;
     }
 }

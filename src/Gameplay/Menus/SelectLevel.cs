@@ -62,6 +62,12 @@ public partial class SelectLevel : Behaviour
     /// <summary>Level names per region (indexed by region value), in level order.</summary>
     public string[][] levelNames = [];
 
+    /// <summary>
+    /// What each level asks of the rider, per region (indexed by region value), in level order; a
+    /// level with an entry here shows it instead of the built-in objective table.
+    /// </summary>
+    public string[][] levelObjectives = [];
+
     private int currentSelectedLevel = 1;
     private int LevelNo;
     private int _loggedTotal = -1;

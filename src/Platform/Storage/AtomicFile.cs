@@ -51,16 +51,20 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(log);
         path = Path.GetFullPath(path);
 
-        if (TryReadIntact(path, decode, log, out value))
+        var damaged = false;
+        if (TryReadIntact(path, decode, log, ref damaged, out value))
             return FileSource.Main;
 
         var backup = BackupPath(path);
-        if (TryReadIntact(backup, decode, log, out value))
+        if (TryReadIntact(backup, decode, log, ref damaged, out value))
         {
             log.Warning($"{path}: using the backup {backup}");
             return FileSource.Backup;
         }
 
+        // A first start finds nothing and says nothing; a player whose every copy was damaged must
+        // be told that what the file held starts over, and where the damaged copies were kept.
+        if (damaged) log.Warning($"{path}: no intact copy is left, so it starts afresh (the damaged copies are kept beside it)");
         value = default;
         return FileSource.None;
     }
@@ -129,7 +133,7 @@ public static class AtomicFile
         File.Move(backupTemp, backup, overwrite: true);
     }
 
-    private static bool TryReadIntact<T>(string path, FileDecoder<T> decode, IGameLog log, out T? value)
+    private static bool TryReadIntact<T>(string path, FileDecoder<T> decode, IGameLog log, ref bool damaged, out T? value)
     {
         value = default;
         byte[] content;
@@ -143,6 +147,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            damaged = true;
             ReportAndSetAside(path, $"unreadable: {e.Message}", log);
             return false;
         }
@@ -154,6 +159,7 @@ public static class AtomicFile
         }
         catch (Exception e)
         {
+            damaged = true;
             ReportAndSetAside(path, Reason(e), log);
             return false;
         }

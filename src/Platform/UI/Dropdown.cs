@@ -172,6 +172,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         }
         _list = scroll.GameObject;
 
+        // The list is glass; an opaque plate under it keeps the widgets it opens over from reading
+        // between its rows. It lives on the blocker, so it goes when the list does.
+        var plate = UiFactory.CreateImage(blocker.Transform, "List Plate", listRt.SizeDelta, theme.Background, UiShape.Rounded);
+        plate.RaycastTarget = false;
+        var plateRt = plate.RectTransform;
+        plateRt.AnchorMin = plateRt.AnchorMax = Vector2.Zero;
+        plateRt.Pivot = listRt.Pivot;
+        plateRt.AnchoredPosition = listRt.AnchoredPosition;
+
         for (var i = 0; i < Options.Count; i++)
         {
             var option = Options[i];

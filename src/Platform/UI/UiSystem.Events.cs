@@ -178,7 +178,8 @@ public sealed partial class UiSystem
         Send<IUpdateSelectedHandler>(sel, static (h, _) => h.OnUpdateSelected());
         var input = Game.Input;
         if (Selected != sel) return;
-        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) && sel.GetComponent<InputField>() is null && !NavigationSuspended)
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) && sel.GetComponent<InputField>() is null && !NavigationSuspended
+            && _focusShownAtFrame != Game.Time.FrameCount)
             Send<ISubmitHandler>(sel, static (h, _) => h.OnSubmit());
         if (input.GetKeyDown(Key.Escape)) Send<ICancelHandler>(sel, static (h, _) => h.OnCancel());
     }

@@ -116,9 +116,8 @@ public sealed class ConsentSceneTests : IDisposable
     {
         Start();
         Assert.Null(Focused);
-        Tap(Key.Enter); // nothing is chosen for the player
+        Tap(Key.Enter); // nothing is chosen for the player: the first key only shows where the focus starts
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.TermsShown, 0));
-        Tap(Key.RightArrow);
         Assert.Equal(ConsentPanel.YesName, Focused);
         Tap(Key.RightArrow);
         Assert.Equal(ConsentPanel.NoName, Focused);

@@ -7,6 +7,7 @@ using VavozIvav.Content.Scenes;
 using VavozIvav.Content.Tests.Support;
 using VavozIvav.Gameplay.Level;
 using VavozIvav.Gameplay.State;
+using VavozIvav.Platform.Ads;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Tests.Support;
 using VavozIvav.Platform.UI;
@@ -169,6 +170,23 @@ public sealed class ScreenLayeringTests : IDisposable
     }
 
     [Fact]
+    public void The_top_banner_leaves_the_clock_in_view_over_the_ride()
+    {
+        var test = Start();
+        UntilGo(test);
+        Seconds(test, ShowAfterIntro.FadeSeconds + 0.2f);
+        // The banner the menu put up stays at the top centre through the level.
+        _ = new Content.Ads.AdBannerStrip(test.Game, test.Game.CreateObject("Ads").Transform, new AdStripInfo("banner", AdSize.Banner, AdPosition.Top, 0));
+        test.Frames(1);
+
+        Assert.True(UiQueries.TryGetScreenRect(test.Game, "Ads/" + Content.Ads.AdBannerStrip.CanvasName + "/Strip", ScreenW, ScreenH, out var banner));
+        Assert.True(UiQueries.TryGetScreenRect(test.Game, "Level Screens/Clock Panel", ScreenW, ScreenH, out var clock));
+        Assert.True(Shows(test, Find(test.Game, "Level Screens/Clock Panel")));
+        Assert.False(banner.IntersectsWith(clock), $"the banner {banner} covers the clock {clock}");
+        Assert.True(clock.Bottom < ScreenH * 0.22f, "the clock stays at the top of the screen");
+    }
+
+    [Fact]
     public void The_failed_panel_takes_the_screen_with_the_level_and_the_time_ridden()
     {
         var test = Start();
@@ -188,5 +206,7 @@ public sealed class ScreenLayeringTests : IDisposable
         Assert.Contains("1", figures);
         Assert.Contains(figures, f => System.Text.RegularExpressions.Regex.IsMatch(f, @"^00:0[4-6]$"));
         AssertPartsApart(test, failed);
+        Assert.Equal("Retry", test.Game.Ui.Focused?.GameObject.Name); // Enter rides again
+
     }
 }

@@ -1,5 +1,6 @@
 using VavozIvav.Content.Consent;
 using VavozIvav.Content.Levels;
+using VavozIvav.Content.Menu;
 using VavozIvav.Content.Scenes;
 using VavozIvav.Content.Settings;
 using VavozIvav.Gameplay.Menus;
@@ -96,6 +97,31 @@ public sealed class MainMenuSceneTests
         menu.Settle(3);
         Assert.Equal(GameScenes.Region, menu.Game.Scenes.ActiveScene.Name);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void The_level_panel_says_what_each_browsed_level_asks_of_the_rider()
+    {
+        using var menu = new MenuScene();
+        var p = menu.Parts;
+        p.Play.Press();
+        menu.Settle(2);
+        p.RegionButtons[0].Press();
+        menu.Settle();
+        var objective = p.Levels.objectiveText!;
+        var seen = new List<string>();
+        for (var level = 1; level <= GameConstants.GetTotalLevels(); level++)
+        {
+            Assert.Equal(level, p.Levels.CurrentSelectedLevel);
+            seen.Add(objective.Value);
+            Assert.StartsWith(LevelObjective.Finish, objective.Value);
+            Assert.DoesNotContain("Drill", objective.Value, StringComparison.OrdinalIgnoreCase);
+            p.Levels.RightButton();
+            menu.Settle(2);
+        }
+        // The levels with a road full of traffic say so, and those without do not.
+        Assert.Contains(seen, o => o.Contains("traffic", StringComparison.Ordinal));
+        Assert.Contains(seen, o => !o.Contains("traffic", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,4 +73,28 @@ public class AtomicFileTests
         Assert.Equal("also bad", File.ReadAllText(AtomicFile.BackupPath(path) + ".corrupt-1"));
         Assert.Equal(3, log.TextsAt(LogLevel.Error).Count);
     }
+
+    [Fact]
+    public void Every_copy_damaged_is_told_as_a_fresh_start_and_a_first_start_is_not()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data");
+        var log = new MemoryLogSink();
+
+        Assert.Equal(FileSource.None, AtomicFile.ReadWithFallback(path, Decode, new GameLog(log), out _));
+        Assert.Empty(log.TextsAt(LogLevel.Warning));
+
+        File.WriteAllText(path, "cut");
+        File.WriteAllText(AtomicFile.BackupPath(path), "also bad");
+        Assert.Equal(FileSource.None, AtomicFile.ReadWithFallback(path, Decode, new GameLog(log), out _));
+        var warning = Assert.Single(log.TextsAt(LogLevel.Warning));
+        Assert.Contains("starts afresh", warning);
+        Assert.Contains(Path.GetFullPath(path), warning);
+
+        // The main file lost with only a backup left: the backup serves and nothing starts afresh.
+        File.WriteAllText(path, "cut once more");
+        File.WriteAllText(AtomicFile.BackupPath(path), "ok:kept");
+        Assert.Equal(FileSource.Backup, AtomicFile.ReadWithFallback(path, Decode, new GameLog(log), out _));
+        Assert.Single(log.TextsAt(LogLevel.Warning), w => w.Contains("starts afresh"));
+    }
 }

@@ -169,8 +169,7 @@ public class NavigationTests
         Assert.Null(g.Focused); // the grid's A is no longer the one Enter presses either
         Assert.False(g.Ring.GameObject.ActiveSelf);
         g.Ui.Tap(Key.Enter);
-        Assert.Empty(g.Pressed);
-        g.Ui.Tap(Key.RightArrow);
+        Assert.Empty(g.Pressed); // Enter shows the focus like any first key and answers nothing
         Assert.Equal("Yes", g.Focused);
         g.Ui.Tap(Key.RightArrow);
         Assert.Equal("No", g.Focused);
@@ -186,6 +185,24 @@ public class NavigationTests
         Assert.Null(g.Focused);
         g.Ui.Tap(Key.RightArrow);
         Assert.Equal("Yes", g.Focused);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.KeypadEnter)]
+    [InlineData(Key.GamepadSouth)]
+    public void Over_a_screen_opened_with_the_pointer_the_first_Enter_shows_the_focus_and_the_second_presses(Key key)
+    {
+        using var g = new Grid();
+        g.UseThePointer();
+        g.Dialog();
+        g.Ui.Frame(2);
+        Assert.Null(g.Focused);
+        g.Ui.Tap(key);
+        Assert.Equal("Yes", g.Focused);
+        Assert.Empty(g.Pressed);
+        g.Ui.Tap(key);
+        Assert.Equal(["Yes"], g.Pressed);
     }
 
     [Fact]

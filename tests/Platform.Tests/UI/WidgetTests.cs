@@ -98,6 +98,33 @@ public class WidgetTests
     }
 
     [Fact]
+    public void An_open_drop_down_list_stands_on_an_opaque_plate_so_the_widgets_under_it_do_not_read_through()
+    {
+        using var ui = new UiTestKit();
+        var label = UiFactory.CreateText(ui.Root, "Under", "text under the list", 30f, TextAnchor.MiddleCenter, VavozIvav.Platform.Rendering.Color.White);
+        Centered(label, new Vector2(480, 200));
+        label.GetComponent<RectTransform>()!.AnchoredPosition -= new Vector2(0, 200);
+        var dd = Centered(UiFactory.CreateDropdown(ui.Root, "Quality", ["Auto", "Low", "Medium", "High"]), new Vector2(480, 84));
+        ui.Frame();
+        ui.Click(dd);
+        ui.Frame();
+
+        var list = dd.ListObject!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(UiRect.Intersect(list, label.GetComponent<RectTransform>()!.CanvasRect).Height > 0, "the list opens over the text");
+        var drawn = UiQueries.Drawn(ui.Game, UiTestKit.Width, UiTestKit.Height).Select(d => d.Graphic).ToList();
+        var listAt = drawn.FindIndex(g => g.GameObject == dd.ListObject);
+        var plateAt = drawn.FindIndex(g => g is Image { Look: UiLook.Fill } img && img.Color.A >= 0.999f
+            && img.RectTransform.CanvasRect.Contains(list.Center) && img.RectTransform.CanvasRect.Width >= list.Width - 0.5f
+            && img.RectTransform.CanvasRect.Height >= list.Height - 0.5f && img.GameObject != ui.Root.GameObject);
+        Assert.True(plateAt >= 0, "an opaque plate covers the list's area");
+        Assert.True(drawn.IndexOf(label) < plateAt && plateAt < listAt, "the plate is drawn between the text and the list");
+
+        dd.Hide();
+        ui.Frame();
+        Assert.DoesNotContain(UiQueries.Drawn(ui.Game, UiTestKit.Width, UiTestKit.Height), d => d.Graphic.GameObject.Name == "List Plate");
+    }
+
+    [Fact]
     public void Drop_down_values_clamp_to_the_options_and_captions_show_option_pictures()
     {
         using var ui = new UiTestKit();

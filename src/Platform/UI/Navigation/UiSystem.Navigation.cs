@@ -20,6 +20,7 @@ public sealed partial class UiSystem
     private MoveDirection? _stickHeld;
     private float _stickRepeatAt;
     private FocusRing? _ring;
+    private int _focusShownAtFrame = -1;
 
     /// <summary>
     /// True for the rest of the frame in which back (Escape, or the gamepad's east button) was pressed
@@ -123,6 +124,16 @@ public sealed partial class UiSystem
             if (from is null) Focus(Entry(scope, root));
             else if (!ReferenceEquals(from, current)) Focus(Neighbour(from, step, root) ?? from);
             else Move(from, step, root);
+        }
+        // Enter (or the south button) with nothing focused is a player reaching for the keys over a
+        // screen opened with the pointer: it shows where the focus starts, as a first arrow does, and
+        // presses nothing that frame, so a question whose answers stand equal is never answered by it.
+        if (from is null && !editing && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.GamepadSouth))
+            && Entry(scope, root) is { } entry)
+        {
+            Focus(entry);
+            _focusShownAtFrame = Game.Time.FrameCount;
+            return;
         }
         if (input.GetKeyRepeat(Key.Tab))
         {
