@@ -68,12 +68,13 @@ public partial class SelectLevel : Behaviour
     /// </summary>
     public string[][] levelObjectives = [];
 
-    private int currentSelectedLevel = 1;
+    // 0 until the panel first highlights a level: until then the stored level is the one Play rides.
+    private int currentSelectedLevel;
     private int LevelNo;
     private int _loggedTotal = -1;
 
-    /// <summary>The level highlighted on the panel.</summary>
-    public int CurrentSelectedLevel => currentSelectedLevel;
+    /// <summary>The level highlighted on the panel; before the panel has shown, the stored level.</summary>
+    public int CurrentSelectedLevel => currentSelectedLevel > 0 ? currentSelectedLevel : System.Math.Max(1, PlayerPrefs.GetInt(PrefKeys.Level, 1));
 
     /// <summary>The level of the last level button pressed (0: the stored "Level").</summary>
     public int ChosenLevel => LevelNo;
