@@ -119,25 +119,29 @@ public static class EngagementScreens
         return row.GameObject;
     }
 
+    /// <summary>
+    /// A card at the screen's left edge, half-way down: clear of a level's result panel in the middle,
+    /// of the ad strips at the top and in the lower right, and of the steering buttons below it.
+    /// </summary>
     private static GameObject Notification(Transform parent, out Text text)
     {
-        var size = new Vector2(820, 132);
-        var pill = UiFactory.CreatePanel(parent, NotificationName, size, Theme.Reward);
-        pill.Shape = UiShape.Pill;
-        pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), size);
-        pill.GameObject.AddComponent<FadeInOnEnable>();
-        var p = pill.Transform;
-        UiFactory.CreateIcon(p, "Trophy", UiIcon.Trophy, 72, Theme.Reward).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(72, 72));
-        var heading = UiFactory.CreateText(p, "Heading", "ACHIEVEMENT UNLOCKED", Theme.FontSmall, TextAnchor.MiddleLeft, Theme.Reward, bold: true);
+        var size = new Vector2(360, 270);
+        var card = UiFactory.CreatePanel(parent, NotificationName, size, Theme.Reward);
+        card.RaycastTarget = false;
+        card.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), size);
+        card.GameObject.AddComponent<FadeInOnEnable>();
+        var p = card.Transform;
+        UiFactory.CreateIcon(p, "Trophy", UiIcon.Trophy, 72, Theme.Reward).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(72, 72));
+        var heading = UiFactory.CreateText(p, "Heading", "ACHIEVEMENT UNLOCKED", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.Reward, bold: true);
+        heading.Wrap = false;
+        heading.BestFit = true;
         heading.RaycastTarget = false;
-        heading.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140, 26), new Vector2(size.X - 190, 44));
-        text = UiFactory.CreateText(p, "Name", "", Theme.FontTitle * 0.8f, TextAnchor.MiddleLeft, Theme.Text, bold: true);
-        text.Wrap = false;
+        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(size.X - 36, 40));
+        text = UiFactory.CreateText(p, "Name", "", Theme.FontTitle * 0.7f, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         text.BestFit = true;
         text.RaycastTarget = false;
-        text.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140, -22), new Vector2(size.X - 190, 60));
-        return pill.GameObject;
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(size.X - 36, 106));
+        return card.GameObject;
     }
 
     private static void BuildLeaderboard(Transform root, PlayGamesScript facade)
