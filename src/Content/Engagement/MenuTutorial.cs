@@ -85,6 +85,7 @@ public static class MenuTutorial
                 dimAround = dim,
                 revealRing = Theme.Reward,
                 keysLineHeight = 52f,
+                topClearance = Ads.AdLook.CanvasSize(Platform.Ads.AdSize.Banner).Y + 12f,
             };
             holder.AddComponent(set);
             return set;

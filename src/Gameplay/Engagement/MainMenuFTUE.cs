@@ -63,6 +63,9 @@ public class MainMenuFTUE : Behaviour
     /// <summary>Canvas units the hint box loses at its foot while the keys line is hidden.</summary>
     public float keysLineHeight;
 
+    /// <summary>Canvas units kept free at the top of the screen (the ad strip): the hint box stays below them.</summary>
+    public float topClearance;
+
     /// <summary>Canvas units the uncovered area and the ring stand out round the target.</summary>
     public float revealMargin = 10f;
 
@@ -306,7 +309,9 @@ public class MainMenuFTUE : Behaviour
         var x = right ? target.X + away : target.X - away;
         var half = box.SizeDelta.X * 0.5f + 20f;
         x = System.Math.Clamp(x, half, System.Math.Max(half, size.X - half));
-        var y = System.Math.Clamp(target.Y, 140f, System.Math.Max(140f, size.Y - 140f));
+        // Never higher than the strip kept free at the top allows, with the box's own half and a gap.
+        var highest = size.Y - System.Math.Max(140f, topClearance + box.SizeDelta.Y * 0.5f + 20f);
+        var y = System.Math.Clamp(target.Y, 140f, System.Math.Max(140f, highest));
         box.AnchoredPosition = new Vector2(x, y);
     }
 
