@@ -24,7 +24,7 @@ public sealed record GarageParts(GameObject Root, SelectBicycle Garage, Button R
 /// </summary>
 internal static class BikePanel
 {
-    private static readonly Vector2 Size = new(700, 900);
+    private static readonly Vector2 Size = new(700, 840);
     private const float Inner = 600f;
 
     public static GarageParts Build(Transform root, Ui_Handler menu, SelectLevel select, GameObject bikeParent, GameObject camera, Transform showcaseCentre)
@@ -47,10 +47,11 @@ internal static class BikePanel
             levelSelection = menu.levelSelection,
         };
         var card = UiFactory.CreatePanel(panel.Transform, "Garage Card", Size);
-        card.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, 40), Size);
+        // Short enough to sit between the ad strip along the top edge and the privacy corner below.
+        card.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, 0), Size);
         var c = card.Transform;
-        Heading(c, "Title", "GARAGE", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(Inner - 200, 64));
-        garage.Index = Corner(c, "Counter", new Vector2(1f, 1f), new Vector2(-40, -40), TextAnchor.MiddleRight, Theme.TextDim);
+        Heading(c, "Title", "GARAGE", Theme.FontTitle, Theme.Accent).Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(Inner - 200, 64));
+        garage.Index = Corner(c, "Counter", new Vector2(1f, 1f), new Vector2(-40, -32), TextAnchor.MiddleRight, Theme.TextDim);
         var vip = Corner(c, "VIP", new Vector2(0f, 1f), new Vector2(40, -40), TextAnchor.MiddleLeft, Theme.Reward);
         vip.Value = "VIP";
         vip.Bold = true;
@@ -58,33 +59,33 @@ internal static class BikePanel
         var ride = Label(c, "Ride Summary", "", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.Success, bold: true);
         ride.Wrap = false;
         ride.BestFit = true;
-        ride.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -94), new Vector2(Inner, 36));
+        ride.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(Inner, 36));
 
         var name = Heading(c, "Bike Name", "", Theme.FontTitle, Theme.Text);
-        name.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(Inner - 200, 64));
+        name.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(Inner - 200, 64));
         garage.bikeName = name;
-        var previous = Round(c, "Previous", UiIcon.ArrowLeft, Theme.Accent, new Vector2(0f, 1f), new Vector2(30, -130), 76);
+        var previous = Round(c, "Previous", UiIcon.ArrowLeft, Theme.Accent, new Vector2(0f, 1f), new Vector2(30, -114), 76);
         previous.OnClick.Bind(garage, nameof(SelectBicycle.OnLeftArrowClicked));
         garage.backwardButton = previous.GameObject;
-        var next = Round(c, "Next", UiIcon.ArrowRight, Theme.Accent, new Vector2(1f, 1f), new Vector2(-30, -130), 76);
+        var next = Round(c, "Next", UiIcon.ArrowRight, Theme.Accent, new Vector2(1f, 1f), new Vector2(-30, -114), 76);
         next.OnClick.Bind(garage, nameof(SelectBicycle.OnRightArrowClicked));
         garage.forwardButton = next.GameObject;
         var family = Label(c, "Family", "", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
-        family.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -202), new Vector2(Inner, 34));
+        family.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -182), new Vector2(Inner, 34));
         garage.bikeFamily = family;
 
         var spec = new Specification { base_power = 400, base_handling = 30, base_roadgrip = 2 };
-        spec.power_progressbar = SpecRow(c, "Power", "POWER", -244, Theme.Reward);
-        spec.handling_progressbar = SpecRow(c, "Handling", "HANDLING", -280, Theme.Accent);
-        spec.roadgrip_progressbar = SpecRow(c, "Road Grip", "ROAD GRIP", -316, Theme.Success);
+        spec.power_progressbar = SpecRow(c, "Power", "POWER", -220, Theme.Reward);
+        spec.handling_progressbar = SpecRow(c, "Handling", "HANDLING", -254, Theme.Accent);
+        spec.roadgrip_progressbar = SpecRow(c, "Road Grip", "ROAD GRIP", -288, Theme.Success);
         card.GameObject.AddComponent(spec);
 
         var unlock = Label(c, "Unlock Text", "", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim);
         unlock.BestFit = true;
-        unlock.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -356), new Vector2(Inner, 40));
+        unlock.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -318), new Vector2(Inner, 40));
         garage.discription = unlock;
         var priceRow = UiFactory.CreateRect(c, "Price Row", new Vector2(Inner, 52));
-        priceRow.Place(new Vector2(0.5f, 1f), new Vector2(0, -398), new Vector2(Inner, 52));
+        priceRow.Place(new Vector2(0.5f, 1f), new Vector2(0, -356), new Vector2(Inner, 52));
         var lockIcon = UiFactory.CreateIcon(priceRow.Transform, "Lock", UiIcon.Lock, 44, Theme.TextDim);
         lockIcon.RaycastTarget = false;
         lockIcon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(44, 44));
@@ -99,36 +100,36 @@ internal static class BikePanel
         garage.price = price;
         lockIcon.GameObject.AddComponent(new ShowWith { target = coin.GameObject, also = price.GameObject });
 
-        var video = Pill(c, "Watch Video", "WATCH VIDEO", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 356), Inner);
+        var video = Pill(c, "Watch Video", "WATCH VIDEO", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 336), Inner);
         video.OnClick.Bind(garage, nameof(SelectBicycle.UnlockBike1));
         garage.rewardedVideoButtonBike1 = video.GameObject;
-        var video2 = Pill(c, "Watch Video 2", "WATCH VIDEO", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 356), Inner);
+        var video2 = Pill(c, "Watch Video 2", "WATCH VIDEO", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 336), Inner);
         video2.OnClick.Bind(garage, nameof(SelectBicycle.UnlockBike2));
         garage.rewardedVideoButtonBike2 = video2.GameObject;
-        var video3 = Pill(c, "Watch Video 3", "WATCH VIDEO", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 356), Inner);
+        var video3 = Pill(c, "Watch Video 3", "WATCH VIDEO", UiIcon.Video, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 336), Inner);
         video3.OnClick.Bind(garage, nameof(SelectBicycle.UnlockFourthBike));
         garage.rewardedVideoButton = video3.GameObject;
 
-        var buy = Pill(c, "Buy", "BUY", UiIcon.Cart, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 252), Inner);
+        var buy = Pill(c, "Buy", "BUY", UiIcon.Cart, Theme.Reward, new Vector2(0.5f, 0f), new Vector2(0, 232), Inner);
         buy.OnClick.Bind(garage, nameof(SelectBicycle.OnBought));
         garage.buyButton = buy.GameObject;
-        var choose = Pill(c, "Select", "SELECT", UiIcon.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0, 252), Inner);
+        var choose = Pill(c, "Select", "SELECT", UiIcon.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0, 232), Inner);
         choose.OnClick.Bind(garage, nameof(SelectBicycle.OnSelected));
         garage.selectButton = choose.GameObject;
         var riding = UiFactory.CreateRect(c, "Selected", new Vector2(Inner, Theme.ButtonHeight));
-        riding.Place(new Vector2(0.5f, 0f), new Vector2(0, 252), new Vector2(Inner, Theme.ButtonHeight));
+        riding.Place(new Vector2(0.5f, 0f), new Vector2(0, 232), new Vector2(Inner, Theme.ButtonHeight));
         var tick = UiFactory.CreateIcon(riding.Transform, "Check", UiIcon.Check, 48, Theme.Success);
         tick.RaycastTarget = false;
         tick.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-190, 0), new Vector2(48, 48));
         Label(riding.Transform, "Text", "YOUR RIDE", Theme.FontBody, TextAnchor.MiddleCenter, Theme.Success, bold: true).Rt().Stretch();
         garage.selected = riding.GameObject;
 
-        var go = Pill(c, "Ride", "RIDE", UiIcon.Play, Theme.Success, new Vector2(0.5f, 0f), new Vector2(0, 146), Inner);
+        var go = Pill(c, "Ride", "RIDE", UiIcon.Play, Theme.Success, new Vector2(0.5f, 0f), new Vector2(0, 128), Inner);
         go.OnClick.Bind(select, nameof(SelectLevel.PlayButtonAction));
         garage.playButton = go.GameObject;
-        var back = Pill(c, "Back", "BACK", UiIcon.ArrowLeft, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(-155, 40), 290);
+        var back = Pill(c, "Back", "BACK", UiIcon.ArrowLeft, Theme.TextDim, new Vector2(0.5f, 0f), new Vector2(-155, 24), 290);
         back.OnClick.Bind(menu, nameof(Ui_Handler.BackFromGarage));
-        var paint = Pill(c, "Paint", "PAINT SHOP", UiIcon.Gear, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(155, 40), 290);
+        var paint = Pill(c, "Paint", "PAINT SHOP", UiIcon.Gear, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(155, 24), 290);
         paint.OnClick.Bind(menu, nameof(Ui_Handler.OpenColourGarage));
 
         var buttons = BikeRow(panel.Transform, garage);

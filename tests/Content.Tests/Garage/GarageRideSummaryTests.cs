@@ -2,6 +2,7 @@ using VavozIvav.Content.Menu;
 using VavozIvav.Content.Tests.Menu;
 using VavozIvav.Gameplay.State;
 using VavozIvav.Platform.Input;
+using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Content.Tests.Garage;
 
@@ -27,5 +28,22 @@ public sealed class GarageRideSummaryTests
         var summary = menu.Parts.Garage.Root.GetComponent<RideSummary>()!.text!.Value;
         Assert.StartsWith($"REGION {region} · LEVEL {level}", summary);
         Assert.Equal(level, menu.Parts.Levels.CurrentSelectedLevel);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_garage_card_keeps_clear_of_the_top_ad_strip(int width, int height)
+    {
+        using var menu = new MenuScene(width, height);
+        menu.Menu.OpenGarage();
+        menu.Settle(60);
+        // The menu's strip: a standard banner flush with the top edge, centred (1920 x 1080 canvas scaled to the screen).
+        var size = VavozIvav.Content.Ads.AdLook.CanvasSize(VavozIvav.Platform.Ads.AdSize.Banner) * (height / 1080f);
+        var strip = new System.Drawing.RectangleF((width - size.X) / 2f, 0f, size.X, size.Y);
+        var card = menu.Parts.Garage.Root.Transform.Find("Garage Card")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(card.IntersectsWith(strip), $"the garage card {card} meets the ad strip {strip}");
+        Assert.True(card.Y >= strip.Bottom + 4f, $"the garage card {card} sits tight under the ad strip {strip}");
+        Assert.True(card.Bottom <= height - 4f);
     }
 }
