@@ -44,6 +44,8 @@ public sealed class MenuTutorialTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
     public void Each_hint_fits_its_box_above_the_keys_line_and_the_box_stays_below_the_top_ad_strip(int width, int height)
     {
         using var menu = AfterFirstLevel(width, height);
