@@ -240,6 +240,9 @@ public partial class Ui_Handler : Behaviour
     public void OpenGarage()
     {
         garageFromMain = true;
+        // Straight from the main panel the ride is the stored region's, whatever was browsed before.
+        var stored = PlayerPrefs.GetInt(PrefKeys.CurrentRegion, 1);
+        if (stored >= 1 && stored <= 4) GameConstants.selectedRegion = (GameConstants.RegionEnum)(stored - 1);
         mm.OrNull()?.SetActive(false);
         bikeSelection.OrNull()?.SetActive(true);
     }

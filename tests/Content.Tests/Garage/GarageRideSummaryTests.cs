@@ -20,6 +20,8 @@ public sealed class GarageRideSummaryTests
             PlayerPrefs.SetInt(PrefKeys.Level, level);
             PlayerPrefs.SetInt(PrefKeys.UnlockedLevels, open);
             PlayerPrefs.SetInt(PrefKeys.UnlockedLevels + "REGION2", open);
+            // A training ride earlier in the session leaves the training ground selected.
+            GameConstants.selectedRegion = GameConstants.RegionEnum.TRAINING;
         });
         menu.Tap(Key.DownArrow);
         Assert.EndsWith("Main Panel/Garage", menu.Focused);
@@ -28,6 +30,7 @@ public sealed class GarageRideSummaryTests
         var summary = menu.Parts.Garage.Root.GetComponent<RideSummary>()!.text!.Value;
         Assert.StartsWith($"REGION {region} · LEVEL {level}", summary);
         Assert.Equal(level, menu.Parts.Levels.CurrentSelectedLevel);
+        Assert.Equal((GameConstants.RegionEnum)(region - 1), GameConstants.selectedRegion);
     }
 
     [Theory]
