@@ -261,13 +261,25 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
-        var n = OverlapSphereNonAlloc(position, radius, null, layerMask, queryTriggers);
-        return n == 0 ? [] : _overlapHits.ToArray();
+        var n = CollectOverlaps(position, radius, layerMask, queryTriggers);
+        var found = n == 0 ? [] : _overlapHits.ToArray();
+        _overlapHits.Clear();
+        return found;
     }
 
     /// <summary>As <see cref="OverlapSphere"/> into a caller's array; returns how many were found.</summary>
-    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[]? results, int layerMask = Layers.AllLayers,
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Layers.AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var n = System.Math.Min(CollectOverlaps(position, radius, layerMask, queryTriggers), results.Length);
+        for (var i = 0; i < n; i++) results[i] = _overlapHits[i];
+        // The world outlives the scene: the list is not left holding colliders of a scene about to go.
+        _overlapHits.Clear();
+        return n;
+    }
+
+    /// <summary>Fills <see cref="_overlapHits"/> with what touches the sphere, in instance-id order; returns how many.</summary>
+    private int CollectOverlaps(Vector3 position, float radius, int layerMask, QueryTriggerInteraction queryTriggers)
     {
         SyncStructure();
         _overlapHits.Clear();
@@ -291,6 +303,9 @@ public sealed partial class PhysicsWorld
             c.state.queryStamp = stamp;
             _overlapHits.Add(c);
         }
+        // Emptied after use as well as before: the world outlives the scene, and what the last query
+        // found would otherwise keep that scene's colliders, and the scene with them, in memory.
+        _treeHits.Clear();
         if (HitsTriggers(queryTriggers))
         {
             foreach (var trigger in _triggers)
@@ -308,9 +323,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _overlapHits.Sort(static (x, y) => x.InstanceId.CompareTo(y.InstanceId));
-        if (results is not null)
-            for (var i = 0; i < _overlapHits.Count && i < results.Length; i++) results[i] = _overlapHits[i];
-        return results is null ? _overlapHits.Count : System.Math.Min(_overlapHits.Count, results.Length);
+        return _overlapHits.Count;
     }
 
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
