@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
             hit = triggerHit;
             found = true;
         }
+        EndCast();
         return found;
     }
 
@@ -68,7 +69,9 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
     {
         var n = RaycastNonAlloc(origin, direction, null, maxDistance, layerMask, queryTriggers, ignore);
-        return n == 0 ? [] : _castHits.ToArray();
+        var found = n == 0 ? [] : _castHits.ToArray();
+        _castHits.Clear();
+        return found;
     }
 
     /// <summary>
@@ -183,6 +186,7 @@ public sealed partial class PhysicsWorld
             hit = triggerHit;
             found = true;
         }
+        EndCast();
         return found;
     }
 
@@ -191,7 +195,9 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.AllLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
     {
         var n = SphereCastNonAlloc(origin, radius, direction, null, maxDistance, layerMask, queryTriggers, ignore);
-        return n == 0 ? [] : _castHits.ToArray();
+        var found = n == 0 ? [] : _castHits.ToArray();
+        _castHits.Clear();
+        return found;
     }
 
     /// <summary>As <see cref="SphereCastAll"/> into a caller's array; returns how many were found.</summary>
@@ -261,13 +267,25 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
-        var n = OverlapSphereNonAlloc(position, radius, null, layerMask, queryTriggers);
-        return n == 0 ? [] : _overlapHits.ToArray();
+        var n = CollectOverlaps(position, radius, layerMask, queryTriggers);
+        var found = n == 0 ? [] : _overlapHits.ToArray();
+        _overlapHits.Clear();
+        return found;
     }
 
     /// <summary>As <see cref="OverlapSphere"/> into a caller's array; returns how many were found.</summary>
-    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[]? results, int layerMask = Layers.AllLayers,
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Layers.AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var n = System.Math.Min(CollectOverlaps(position, radius, layerMask, queryTriggers), results.Length);
+        for (var i = 0; i < n; i++) results[i] = _overlapHits[i];
+        // The world outlives the scene: the list is not left holding colliders of a scene about to go.
+        _overlapHits.Clear();
+        return n;
+    }
+
+    /// <summary>Fills <see cref="_overlapHits"/> with what touches the sphere, in instance-id order; returns how many.</summary>
+    private int CollectOverlaps(Vector3 position, float radius, int layerMask, QueryTriggerInteraction queryTriggers)
     {
         SyncStructure();
         _overlapHits.Clear();
@@ -291,6 +309,9 @@ public sealed partial class PhysicsWorld
             c.state.queryStamp = stamp;
             _overlapHits.Add(c);
         }
+        // Emptied after use as well as before: the world outlives the scene, and what the last query
+        // found would otherwise keep that scene's colliders, and the scene with them, in memory.
+        _treeHits.Clear();
         if (HitsTriggers(queryTriggers))
         {
             foreach (var trigger in _triggers)
@@ -308,9 +329,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _overlapHits.Sort(static (x, y) => x.InstanceId.CompareTo(y.InstanceId));
-        if (results is not null)
-            for (var i = 0; i < _overlapHits.Count && i < results.Length; i++) results[i] = _overlapHits[i];
-        return results is null ? _overlapHits.Count : System.Math.Min(_overlapHits.Count, results.Length);
+        return _overlapHits.Count;
     }
 
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
@@ -367,16 +386,29 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // The world outlives the scene: what a cast last saw (a body to skip, a triangle hit) is let go, so
+    // it does not keep a scene that is unloaded next in memory.
+    private void EndCast()
+    {
+        _castIgnore = null;
+        _castBestTriangle = default;
+    }
+
     private int FinishAll(RaycastHit[]? results)
     {
+        EndCast();
         _castHits.Sort(static (x, y) =>
         {
             var c = x.Distance.CompareTo(y.Distance);
             return c != 0 ? c : (x.Collider?.InstanceId ?? 0).CompareTo(y.Collider?.InstanceId ?? 0);
         });
-        if (results is not null)
-            for (var i = 0; i < _castHits.Count && i < results.Length; i++) results[i] = _castHits[i];
-        return results is null ? _castHits.Count : System.Math.Min(_castHits.Count, results.Length);
+        // Without an array the caller (one of the *All queries) takes the list and empties it.
+        if (results is null) return _castHits.Count;
+        var n = System.Math.Min(_castHits.Count, results.Length);
+        for (var i = 0; i < n; i++) results[i] = _castHits[i];
+        // The world outlives the scene: the list is not left holding colliders of a scene about to go.
+        _castHits.Clear();
+        return n;
     }
 
     private bool Accepts(IDynamicTreeProxy proxy)

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
             other.state.queryStamp = stamp;
             _nextInside.Add(new TriggerPair(trigger, other));
         }
+        _treeHits.Clear(); // not left holding the shapes of a scene that may be unloaded next
     }
 
     /// <summary>A body that moved this step is swept through the trigger, so a fast one crossing a thin trigger between two steps is seen.</summary>

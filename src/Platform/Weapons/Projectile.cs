@@ -97,6 +97,9 @@ public abstract class Projectile : Behaviour
             best = h.Distance;
             found = h;
         }
+        // The shared buffer outlives every scene: left filled, its colliders would keep the level they
+        // belong to (and everything it points at) in memory after it is unloaded.
+        Array.Clear(s_hits, 0, n);
         return best < float.PositiveInfinity;
     }
 

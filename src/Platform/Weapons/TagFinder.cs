@@ -13,6 +13,15 @@ public static class TagFinder
     {
         public int frame = -1;
         public readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+
+        // Emptied at the end of the frame it was filled for: kept longer, the lists would hold every
+        // object of a scene unloaded since, and with them the whole scene.
+        public void Forget()
+        {
+            if (frame < 0) return;
+            frame = -1;
+            foreach (var list in byTag.Values) list.Clear();
+        }
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Game, Cache> s_caches = new();
@@ -20,7 +29,12 @@ public static class TagFinder
     /// <summary>Every live active object of the active and kept scenes with <paramref name="tag"/>, as of this frame.</summary>
     public static IReadOnlyList<GameObject> FindAll(Game game, string tag)
     {
-        var cache = s_caches.GetOrCreateValue(game);
+        var cache = s_caches.GetValue(game, static g =>
+        {
+            var made = new Cache();
+            g.AfterLateUpdate += made.Forget;
+            return made;
+        });
         if (cache.frame != game.Time.FrameCount)
         {
             cache.frame = game.Time.FrameCount;

@@ -124,7 +124,7 @@ public static class LevelSoak
     /// as empty already (a destroyed registration counts as none), but would keep that whole scene in
     /// memory until the next one takes them over; the soak measures what stays for good.
     /// </summary>
-    private static void ForgetDeadRegistrations()
+    public static void ForgetDeadRegistrations()
     {
         foreach (var assembly in new[] { typeof(Gameplay.Level.LevelEnable).Assembly, typeof(LevelSoak).Assembly })
             foreach (var type in assembly.GetTypes())

@@ -34,6 +34,7 @@ internal sealed class FocusRing
 
     public void Hide()
     {
+        ForgetDestroyed();
         if (_image.OrNull() is { } img) img.GameObject.SetActive(false);
         _target = null;
         _alpha = 0f;
@@ -42,6 +43,7 @@ internal sealed class FocusRing
     /// <summary>Follows <paramref name="target"/>; <paramref name="visible"/> false fades the ring out where it stands.</summary>
     public void Follow(Selectable? target, bool visible, float dt, float now)
     {
+        ForgetDestroyed();
         if (target is null || target.GetComponent<RectTransform>() is not { HasLayout: true } rt || CanvasOf(target) is not { } canvas)
         {
             Hide();
@@ -77,6 +79,14 @@ internal sealed class FocusRing
         r.Pivot = Vector2.Zero;
         r.AnchoredPosition = _shown.Min;
         r.SizeDelta = _shown.Size;
+    }
+
+    // The ring lives on a canvas of the scene; once that scene is unloaded the destroyed ring (and
+    // through its parents the whole scene) must not be kept: the next canvas gets a new one.
+    private void ForgetDestroyed()
+    {
+        if (_image is not null && _image.OrNull() is null) _image = null;
+        if (_target is not null && _target.OrNull() is null) _target = null;
     }
 
     private Image Ensure(Canvas canvas)
