@@ -17,7 +17,7 @@ namespace VavozIvav.Content.Menu;
 public sealed record GarageParts(GameObject Root, SelectBicycle Garage, Button Ride, Button Buy, Button Select, Button Next, Button Previous, Button Paint, Button[] BikeButtons, GameObject NotEnoughCoins);
 
 /// <summary>
-/// The bike garage in the menu: a card at the left with the shown bike's name, family, spec bars,
+/// The bike garage in the menu: a card at the left with the shown bike's name, family, stat bars,
 /// unlock text and price, the arrows, buy, select, the video unlocks, ride and the colour garage;
 /// the row of bike buttons along the bottom; the bike itself on the turntable, which the camera
 /// orbits while the garage is open (drag to turn, wheel to zoom).
@@ -74,11 +74,11 @@ internal static class BikePanel
         family.Rt().Place(new Vector2(0.5f, 1f), new Vector2(0, -182), new Vector2(Inner, 34));
         garage.bikeFamily = family;
 
-        var spec = new Specification { base_power = 400, base_handling = 30, base_roadgrip = 2 };
-        spec.power_progressbar = SpecRow(c, "Power", "POWER", -220, Theme.Reward);
-        spec.handling_progressbar = SpecRow(c, "Handling", "HANDLING", -254, Theme.Accent);
-        spec.roadgrip_progressbar = SpecRow(c, "Road Grip", "ROAD GRIP", -288, Theme.Success);
-        card.GameObject.AddComponent(spec);
+        var statBars = new Specification { base_power = 400, base_handling = 30, base_roadgrip = 2 };
+        statBars.power_progressbar = SpecRow(c, "Power", "POWER", -220, Theme.Reward);
+        statBars.handling_progressbar = SpecRow(c, "Handling", "HANDLING", -254, Theme.Accent);
+        statBars.roadgrip_progressbar = SpecRow(c, "Road Grip", "ROAD GRIP", -288, Theme.Success);
+        card.GameObject.AddComponent(statBars);
 
         var unlock = Label(c, "Unlock Text", "", Theme.FontSmall, TextAnchor.MiddleCenter, Theme.TextDim);
         unlock.BestFit = true;

@@ -9,7 +9,7 @@ namespace VavozIvav.Gameplay.Garage;
 
 /// <summary>
 /// The bike garage of the main menu: browse the catalogue with the arrows or the row of bike buttons,
-/// see each bike's price, unlock text and spec bars, buy it with coins, win bikes 2 to 4 by video, and
+/// see each bike's price, unlock text and stat bars, buy it with coins, win bikes 2 to 4 by video, and
 /// choose an owned bike to ride. Ownership is read per bike from its own key; every index of the
 /// catalogue is treated alike; only an owned bike ever becomes the ridden one.
 /// </summary>
@@ -204,7 +204,7 @@ public partial class SelectBicycle : Behaviour
         ShownBikeChanged.Invoke(currentIndex);
     }
 
-    /// <summary>Buttons and markers for the shown bike: buy or select, lock, play, the chosen marker and the spec bars.</summary>
+    /// <summary>Buttons and markers for the shown bike: buy or select, lock, play, the chosen marker and the stat bars.</summary>
     public void ShowStatusOfBicycle()
     {
         var bike = Current;
