@@ -48,7 +48,7 @@ public static class FightArenaScene
         if (bike.GetComponent<FlipHelper>() is null) bike.AddComponent<FlipHelper>();
         if (bike.GetComponent<BikeControl>() is { } control) Bikes.BikeTuning.ApplyLevel(control);
 
-        var camera = Camera(game, bike);
+        var camera = Scenes.RegionScene.BuildCamera(game, bike);
         Scenes.LevelViews.Build(game, bike);
         var hud = LevelHud.Build(game, camera);
         HealthBarHud.Build(hud.Canvas.Transform, 10f);
@@ -113,18 +113,5 @@ public static class FightArenaScene
         var go = game.CreateObject("SoundManager");
         var listener = go.AddComponent<AudioSource>();
         go.AddComponent(new SoundManager { listener = listener, gameFailEffect = SynthClips.GameOver });
-    }
-
-    private static BikeCamera Camera(Game game, GameObject bike)
-    {
-        var go = game.CreateObject("Main Camera");
-        var camera = go.AddComponent<Camera>();
-        camera.farClipPlane = 2500f;
-        camera.nearClipPlane = 0.2f;
-        go.AddComponent<AudioListener>();
-        var chase = new BikeCamera { target = bike.Transform, distance = 6f, height = 2.2f, Angle = 12f };
-        go.AddComponent(chase);
-        go.Transform.Position = bike.Transform.Position - bike.Transform.Forward * 6f + Vector3.UnitY * 2.2f;
-        return chase;
     }
 }

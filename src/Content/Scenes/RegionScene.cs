@@ -324,7 +324,8 @@ public static class RegionScene
         source.PlayOnAwake = true;
     }
 
-    private static void BuildSounds(Game game)
+    /// <summary>The level's sound manager with the synthesised effects; the training ground shares it.</summary>
+    internal static void BuildSounds(Game game)
     {
         var go = game.CreateObject("SoundManager");
         var listener = go.AddComponent<AudioSource>();
@@ -341,7 +342,8 @@ public static class RegionScene
         });
     }
 
-    private static BikeCamera BuildCamera(Game game, GameObject bike)
+    /// <summary>The chase camera behind <paramref name="bike"/>; the training ground and the fight arena share it.</summary>
+    internal static BikeCamera BuildCamera(Game game, GameObject bike)
     {
         var go = game.CreateObject("Main Camera");
         var camera = go.AddComponent<Camera>();

@@ -62,7 +62,7 @@ public static class TrainingScene
         light.type = LightType.Directional;
         light.color = Color.Lerp(Color.White, mood.Accent, 0.25f);
         light.intensity = 0.45f;
-        BuildSounds(game);
+        RegionScene.BuildSounds(game);
 
         var startPose = course.GetComponent<Level>()?.LevelPosition;
         var startAt = startPose is null ? Vector3.Zero : startPose.Position - Vector3.UnitY * LevelVolumes.SpawnHeight;
@@ -80,7 +80,7 @@ public static class TrainingScene
             Bike = bike,
         });
 
-        var camera = BuildCamera(game, bike);
+        var camera = RegionScene.BuildCamera(game, bike);
         LevelViews.Build(game, bike);
         var hud = LevelHud.Build(game, camera);
         WalletLabel.Create(hud.Canvas.Transform);
@@ -127,36 +127,6 @@ public static class TrainingScene
             hint.GameObject.AddComponent<PutBackOnFall>();
             game.Destroy(hint);
         }
-    }
-
-    private static void BuildSounds(Game game)
-    {
-        var go = game.CreateObject("SoundManager");
-        var listener = go.AddComponent<AudioSource>();
-        listener.PlayOnAwake = false;
-        go.AddComponent(new SoundManager
-        {
-            listener = listener,
-            gamecompleteEffect = SynthClips.LevelComplete,
-            gameFailEffect = SynthClips.GameOver,
-            positiveSound1 = SynthClips.PositiveHint,
-            coinSound1 = SynthClips.CoinCounter,
-            buttonSwish = SynthClips.ButtonClick,
-            StartCounter = SynthClips.CountdownBeep,
-        });
-    }
-
-    private static BikeCamera BuildCamera(Game game, GameObject bike)
-    {
-        var go = game.CreateObject("Main Camera");
-        var camera = go.AddComponent<Camera>();
-        camera.farClipPlane = 2500f;
-        camera.nearClipPlane = 0.2f;
-        go.AddComponent<AudioListener>();
-        var chase = new BikeCamera { target = bike.Transform, distance = 6f, height = 2.2f, Angle = 12f };
-        go.AddComponent(chase);
-        go.Transform.Position = bike.Transform.Position - bike.Transform.Forward * 6f + Vector3.UnitY * 2.2f;
-        return chase;
     }
 }
 
