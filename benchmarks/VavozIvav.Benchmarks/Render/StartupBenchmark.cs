@@ -8,7 +8,8 @@ namespace VavozIvav.Benchmarks.Render;
 /// fresh data folder) against a bare Raylib-cs window that opens and presents one frame, each
 /// started as its own process and timed from the start until it says the frame is presented.
 /// Launches alternate between the two so a busy machine weighs on both alike. The launches all run
-/// in the set-up; the iterations measure nothing. Needs a display.
+/// in the set-up; the iterations measure nothing. Needs a display. The game is started from the folder
+/// ./play.sh starts it from (the App's Release build, precompiled), else from the copy beside this program.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -18,6 +19,7 @@ public sealed class StartupBenchmark : IBenchmark
     private readonly List<double> _bare = new();
     private readonly List<double> _game = new();
     private string? _failure;
+    private string _gameFolder = "";
 
     public string Name => "startup";
 
@@ -27,7 +29,8 @@ public sealed class StartupBenchmark : IBenchmark
     {
         var here = AppContext.BaseDirectory;
         var self = Path.Combine(here, "VavozIvav.Benchmarks.dll");
-        var game = Path.Combine(here, "VavozIvav.dll");
+        var game = PlayedBuild(here) ?? Path.Combine(here, "VavozIvav.dll");
+        _gameFolder = Path.GetDirectoryName(game)!;
         for (var i = 0; i < Launches && _failure is null; i++)
         {
             Measure(_bare, [self, BareWindow.Argument]);
@@ -35,6 +38,18 @@ public sealed class StartupBenchmark : IBenchmark
             try { Measure(_game, [game, "--data-dir", folder, "--verbose", "--quit-after", "0"]); }
             finally { BenchGames.DeleteFolder(folder); }
         }
+    }
+
+    /// <summary>src/App/bin/Release/net10.0/VavozIvav.dll of the checkout this program was built in, when it is there.</summary>
+    private static string? PlayedBuild(string here)
+    {
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "VavozIvav.slnx"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "App", "bin", "Release", "net10.0", "VavozIvav.dll");
+            return File.Exists(dll) ? dll : null;
+        }
+        return null;
     }
 
     private void Measure(List<double> into, string[] args)
@@ -73,6 +88,7 @@ public sealed class StartupBenchmark : IBenchmark
         var game = Median(_game);
         yield return ("bare window ms", $"{bare:F0} (median of {_bare.Count}; {_bare.Min():F0}-{_bare.Max():F0})");
         yield return ("game ms", $"{game:F0} (median of {_game.Count}; {_game.Min():F0}-{_game.Max():F0})");
+        yield return ("game from", _gameFolder);
         yield return ("ratio", $"{game / bare:F2} (allowed {Allowed:F1})");
     }
 
