@@ -39,6 +39,7 @@ public static class DesktopHost
             }
         }
 
+        UiRenderer.Prepare();
         RaylibLog.Route(log);
         // The stored settings unless the command line says otherwise for this run.
         var width = options.Width ?? first.Width;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Desktop.UI;
@@ -21,6 +22,10 @@ internal static unsafe class UiFonts
     private static string? s_boldPath;
     private static Face? s_default;
     private static bool s_loaded;
+    private static Task<Rasterised>? s_preparing;
+
+    /// <summary>The padding raylib's TrueType loading leaves around each glyph in the atlas.</summary>
+    private const int GlyphPadding = 4;
 
     internal sealed class Face
     {
@@ -40,12 +45,24 @@ internal static unsafe class UiFonts
 
     public static string Description => s_regularPath is null ? "built-in pixel font" : Path.GetFileName(s_regularPath) + (s_boldPath is null ? "" : " + " + Path.GetFileName(s_boldPath));
 
+    /// <summary>
+    /// Finds the font files and rasterises the two reference faces on a worker thread (no GL needed), so
+    /// this overlaps the window opening; <see cref="Load"/> then only uploads their atlases.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (s_loaded || s_preparing is not null) return;
+        s_preparing = Task.Run(Rasterise);
+    }
+
     public static void Load()
     {
         if (s_loaded) return;
         s_loaded = true;
-        s_regularPath = FindFont("sans-serif", ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"]);
-        s_boldPath = FindFont("sans-serif:bold", ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"]) ?? s_regularPath;
+        var ready = (s_preparing ?? Task.FromResult(Rasterise())).GetAwaiter().GetResult();
+        s_preparing = null;
+        s_regularPath = ready.RegularPath;
+        s_boldPath = ready.BoldPath;
         if (s_regularPath is null)
         {
             var f = Raylib.GetFontDefault();
@@ -53,9 +70,78 @@ internal static unsafe class UiFonts
             TextMetrics.Measurer = new FaceMeasurer(s_default, s_default, builtIn: true);
             return;
         }
-        var regular = Get(ReferenceSize, bold: false);
-        var bold = Get(ReferenceSize, bold: true);
+        var regular = Upload(ready.Regular, bold: false) ?? Get(ReferenceSize, bold: false);
+        var bold = Upload(ready.Bold, bold: true) ?? Get(ReferenceSize, bold: true);
         TextMetrics.Measurer = new FaceMeasurer(regular, bold, builtIn: false);
+    }
+
+    /// <summary>The font files and the reference faces' glyphs and atlases, made off the GL thread.</summary>
+    private sealed record Rasterised(string? RegularPath, string? BoldPath, CpuFace? Regular, CpuFace? Bold);
+
+    /// <summary>What raylib's font loading makes before the atlas goes to the GPU.</summary>
+    private sealed class CpuFace
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+        public Rectangle? White;
+    }
+
+    private static Rasterised Rasterise()
+    {
+        // The two lookups each start fc-match: side by side rather than one after the other.
+        var boldLookup = Task.Run(() => FindFont("sans-serif:bold", ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"]));
+        var regularPath = FindFont("sans-serif", ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"]);
+        var boldPath = boldLookup.GetAwaiter().GetResult() ?? regularPath;
+        if (regularPath is null) return new Rasterised(null, null, null, null);
+        var bold = Task.Run(() => RasteriseFace(boldPath!, ReferenceSize));
+        var regular = RasteriseFace(regularPath, ReferenceSize);
+        return new Rasterised(regularPath, boldPath, regular, bold.GetAwaiter().GetResult());
+    }
+
+    /// <summary>
+    /// raylib's LoadFontEx up to its texture upload: glyphs rasterised at <paramref name="size"/>, packed into
+    /// an atlas with the same padding, each glyph's image cut from that atlas. Null when the file cannot be read.
+    /// </summary>
+    private static CpuFace? RasteriseFace(string path, int size)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = s_codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, s_codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, s_codepoints.Length, size, GlyphPadding, 0);
+        for (var i = 0; i < s_codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new CpuFace { Glyphs = glyphs, Recs = recs, Count = s_codepoints.Length, Atlas = atlas, White = FindWhite(atlas) };
+    }
+
+    /// <summary>Uploads a prepared face's atlas and keeps it as the face of its size, as <see cref="Get"/> would have.</summary>
+    private static Face? Upload(CpuFace? cpu, bool bold)
+    {
+        if (cpu is null) return null;
+        var texture = Raylib.LoadTextureFromImage(cpu.Atlas);
+        Raylib.UnloadImage(cpu.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(cpu.Glyphs, cpu.Count);
+            Raylib.MemFree(cpu.Recs);
+            return null;
+        }
+        var font = new Font { BaseSize = ReferenceSize, GlyphCount = cpu.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = cpu.Recs, Glyphs = cpu.Glyphs };
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var face = MakeFace(font, ReferenceSize, bold, owned: true);
+        face.White = cpu.White;
+        s_faces[ReferenceSize * 2 + (bold ? 1 : 0)] = face;
+        return face;
     }
 
     public static void Unload()
@@ -117,27 +203,27 @@ internal static unsafe class UiFonts
     }
 
     /// <summary>
-    /// raylib's atlases end in a 3 × 3 white block for drawing shapes with; its centre texel, read back
-    /// once to be sure this build of raylib leaves it (else shapes keep their own texture).
+    /// raylib's atlases end in a 3 × 3 white block for drawing shapes with; its centre texel, checked once
+    /// to be sure this build of raylib leaves it (else shapes keep their own texture).
     /// </summary>
     private static Rectangle? FindWhite(Texture2D atlas)
     {
         if (atlas.Width < 3 || atlas.Height < 3) return null;
         var image = Raylib.LoadImageFromTexture(atlas);
-        try
-        {
-            for (var y = atlas.Height - 3; y < atlas.Height; y++)
-                for (var x = atlas.Width - 3; x < atlas.Width; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
-                }
-            return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        try { return FindWhite(image); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static Rectangle? FindWhite(Image atlas)
+    {
+        if (atlas.Width < 3 || atlas.Height < 3) return null;
+        for (var y = atlas.Height - 3; y < atlas.Height; y++)
+            for (var x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                var c = Raylib.GetImageColor(atlas, x, y);
+                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+            }
+        return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
     }
 
     private static int Bucket(float px)

@@ -33,6 +33,12 @@ public static class UiRenderer
     /// <summary>Which font the interface uses ("DejaVuSans.ttf + DejaVuSans-Bold.ttf" or the built-in one).</summary>
     public static string FontDescription => UiFonts.Description;
 
+    /// <summary>Starts readying the fonts on a worker; call before the window opens, so the two overlap.</summary>
+    public static void Prepare()
+    {
+        if (!s_loaded) UiFonts.Prepare();
+    }
+
     /// <summary>Loads the interface fonts; call once after the window opened (Draw loads them otherwise).</summary>
     public static void Load()
     {
