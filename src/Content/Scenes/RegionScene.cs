@@ -47,6 +47,12 @@ public static class RegionScene
     /// <summary>Which rider <see cref="WithAutopilot"/> puts in the scene.</summary>
     public static RiderKind Rider { get; set; }
 
+    /// <summary>
+    /// Builds every level of the region in full (the others switched off) the way the scene once did,
+    /// instead of named stand-ins. Only the load benchmark sets it: its yardstick for a load.
+    /// </summary>
+    public static bool BuildEveryLevel { get; set; }
+
     public static void Build(Game game)
     {
         // Tests and tools build the scene without the build list's wrapper; the kept services must still be there.
@@ -94,7 +100,7 @@ public static class RegionScene
         var parent = game.CreateObject("Levels");
         for (var i = 0; i < loaded.Count; i++)
         {
-            if (i == chosen) BuildLevel(game, parent, loaded[i], context, i + 1);
+            if (i == chosen || BuildEveryLevel) BuildLevel(game, parent, loaded[i], context, i + 1);
             else LevelBuilder.BuildPlaceholder(parent, loaded[i], i + 1);
         }
         foreach (var child in parent.Transform.Children) child.GameObject.SetActive(false);
