@@ -11,9 +11,10 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _positions = new(256);
     private readonly List<Vector3> _normals = new(256);
     private readonly List<Vector2> _uvs = new(256);
-    private readonly List<Color> _colors = new(256);
     private readonly List<int> _triangles = new(512);
-    private bool _hasColors;
+
+    // Most meshes are all white: their colours are only kept from the first vertex that is not.
+    private List<Color>? _colors;
 
     /// <summary>Colour given to vertices added from now on (multiplied with the material's colours).</summary>
     public Color VertexColor { get; set; } = Color.White;
@@ -25,8 +26,7 @@ public sealed class MeshBuilder
         _positions.Add(position);
         _normals.Add(normal);
         _uvs.Add(uv);
-        _colors.Add(VertexColor);
-        if (VertexColor != Color.White) _hasColors = true;
+        AddColor(VertexColor);
         return _positions.Count - 1;
     }
 
@@ -75,8 +75,7 @@ public sealed class MeshBuilder
             _normals.Add(i < n.Length ? Vector3.Normalize(Vector3.TransformNormal(n[i], transform)) : Vector3.UnitY);
             _uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
             var col = c is not null && i < c.Length ? c[i] : Color.White;
-            _colors.Add(col * VertexColor);
-            if (col * VertexColor != Color.White) _hasColors = true;
+            AddColor(col * VertexColor);
         }
         var mirrored = transform.GetDeterminant() < 0;
         var t = mesh.triangles;
@@ -88,6 +87,18 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>The colour of the vertex just added (its position is already in).</summary>
+    private void AddColor(Color color)
+    {
+        if (_colors is null)
+        {
+            if (color == Color.White) return;
+            _colors = new List<Color>(_positions.Capacity);
+            for (var i = 1; i < _positions.Count; i++) _colors.Add(Color.White);
+        }
+        _colors.Add(color);
+    }
+
     public Mesh ToMesh(string name = "Mesh")
     {
         var mesh = new Mesh(name)
@@ -95,7 +106,7 @@ public sealed class MeshBuilder
             vertices = _positions.ToArray(),
             normals = _normals.ToArray(),
             uv = _uvs.ToArray(),
-            colors = _hasColors ? _colors.ToArray() : null,
+            colors = _colors?.ToArray(),
             triangles = _triangles.ToArray(),
         };
         return mesh;
@@ -106,9 +117,8 @@ public sealed class MeshBuilder
         _positions.Clear();
         _normals.Clear();
         _uvs.Clear();
-        _colors.Clear();
+        _colors = null;
         _triangles.Clear();
-        _hasColors = false;
         VertexColor = Color.White;
     }
 }
