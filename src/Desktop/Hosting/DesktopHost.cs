@@ -22,8 +22,8 @@ public static class DesktopHost
     /// <summary>
     /// Opens the window as <paramref name="first"/> asks (the stored settings) while <paramref name="starting"/>
     /// builds the game elsewhere, so opening the window, compiling the shaders, loading the fonts and
-    /// the sound device overlap with making the game and its first scene; then runs it until the window
-    /// is closed or the game quits, and returns the exit code.
+    /// opening the sound device (on a worker of its own) overlap with making the game and its first
+    /// scene; then runs it until the window is closed or the game quits, and returns the exit code.
     /// </summary>
     public static int Run(Task<Game> starting, IGameLog log, WindowRequest first, DesktopOptions options)
     {
@@ -41,6 +41,8 @@ public static class DesktopHost
 
         UiRenderer.Prepare();
         RaylibLog.Route(log);
+        // The sound device needs no window: it opens on a worker while the window does.
+        var opening = Task.Run(() => new RaylibAudioBackend(log));
         // The stored settings unless the command line says otherwise for this run.
         var width = options.Width ?? first.Width;
         var height = options.Height ?? first.Height;
@@ -55,6 +57,7 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             log.Alert("The game window could not be opened (is there a display?).");
+            opening.GetAwaiter().GetResult().Dispose();
             starting.GetAwaiter().GetResult();
             return 1;
         }
@@ -65,7 +68,7 @@ public static class DesktopHost
         var renderer = new SceneRenderer(log);
         BatchDraws.Install();
         UiRenderer.Load();
-        var audio = new RaylibAudioBackend(log);
+        var audio = opening.GetAwaiter().GetResult();
 
         var game = starting.GetAwaiter().GetResult();
         var display = game.Display;
