@@ -43,6 +43,15 @@ internal static unsafe class UiFonts
 
     public static bool HasTrueType => s_regularPath is not null;
 
+    /// <summary>The regular face's font file, once loaded (null for raylib's own font).</summary>
+    internal static string? RegularPath => s_regularPath;
+
+    /// <summary>The characters every face is rasterised with.</summary>
+    internal static ReadOnlySpan<int> Codepoints => s_codepoints;
+
+    /// <summary>The size whose advances the layout measures with.</summary>
+    internal const int MeasureSize = ReferenceSize;
+
     public static string Description => s_regularPath is null ? "built-in pixel font" : Path.GetFileName(s_regularPath) + (s_boldPath is null ? "" : " + " + Path.GetFileName(s_boldPath));
 
     /// <summary>
