@@ -13,6 +13,7 @@ using VavozIvav.Platform.Logging;
 using VavozIvav.Platform.Storage;
 
 var options = AppOptions.Parse(args, out var error);
+StartupProfile.Start(options);
 if (options is null)
 {
     Console.Error.WriteLine(error);
