@@ -16,6 +16,9 @@ internal static class ObjectCloner
     private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<(Type Type, Type Stop), FieldInfo[]> s_fields = new();
 
+    // Whether a type's values are copied member by member; asked for every referenced value of every clone.
+    private static readonly ConcurrentDictionary<Type, bool> s_copiedByValue = new();
+
     public static GameObject Clone(Game game, GameObject original, Scene? scene, bool asTemplate)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -113,7 +116,7 @@ internal static class ObjectCloner
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (s_copiedByValue.GetOrAdd(type, static t => t.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(t)))
         {
             var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             var copy = ctor is not null ? ctor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(type);
