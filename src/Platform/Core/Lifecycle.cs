@@ -286,8 +286,17 @@ internal sealed class Lifecycle(Game game)
         }
         go.alive = false;
         // Children are destroyed with their parent; iterate over a copy since hooks may re-parent.
-        var children = go.Transform.children.ToArray();
-        foreach (var child in children) DestroyTree(child.GameObject);
+        // The copy is a pooled buffer, cleared before it goes back so it holds on to no scene.
+        var list = go.Transform.children;
+        var n = list.Count;
+        if (n == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        list.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < n; i++) DestroyTree(children[i].GameObject);
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     private void DestroyComponentNow(Component c)
