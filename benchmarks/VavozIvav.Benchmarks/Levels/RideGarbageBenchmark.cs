@@ -27,7 +27,7 @@ public sealed class RideGarbageBenchmark : IBenchmark
     /// <summary>What one ride (or all of them) allocated.</summary>
     private sealed class Tally
     {
-        public long FrameBytes, Frames, StepBytes, Steps, Worst, AllocatingFrames, QuietBytes, QuietFrames;
+        public long FrameBytes, Frames, StepBytes, Steps, Worst, AllocatingFrames, QuietBytes, QuietFrames, QuietStepBytes, QuietSteps;
 
         public void Add(Tally t)
         {
@@ -39,6 +39,8 @@ public sealed class RideGarbageBenchmark : IBenchmark
             AllocatingFrames += t.AllocatingFrames;
             QuietBytes += t.QuietBytes;
             QuietFrames += t.QuietFrames;
+            QuietStepBytes += t.QuietStepBytes;
+            QuietSteps += t.QuietSteps;
         }
 
         public double PerFrame => (double)FrameBytes / System.Math.Max(1, Frames);
@@ -46,6 +48,8 @@ public sealed class RideGarbageBenchmark : IBenchmark
         public double PerQuietFrame => (double)QuietBytes / System.Math.Max(1, QuietFrames);
 
         public double PerStep => (double)StepBytes / System.Math.Max(1, Steps);
+
+        public double PerQuietStep => (double)QuietStepBytes / System.Math.Max(1, QuietSteps);
     }
 
     private readonly List<(string Name, Tally Tally)> _levels = new();
@@ -90,8 +94,10 @@ public sealed class RideGarbageBenchmark : IBenchmark
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!counting || done) continue;
             if (bytes > 0) t.AllocatingFrames++;
-            // Frames that picked up a coin (the pick-up's effect, sound and saved balance) apart.
-            if (PlayerPrefs.GetInt(PrefKeys.Currency, 0) == coins)
+            // Frames that picked up a coin (the pick-up's effect, sound and saved balance) apart: a
+            // coin is collected inside the physics step, as its trigger is entered.
+            var quiet = PlayerPrefs.GetInt(PrefKeys.Currency, 0) == coins;
+            if (quiet)
             {
                 t.QuietBytes += bytes;
                 t.QuietFrames++;
@@ -101,6 +107,11 @@ public sealed class RideGarbageBenchmark : IBenchmark
             {
                 t.StepBytes += level.LastStepBytes;
                 t.Steps++;
+                if (quiet)
+                {
+                    t.QuietStepBytes += level.LastStepBytes;
+                    t.QuietSteps++;
+                }
             }
             t.FrameBytes += bytes;
             t.Frames++;
@@ -115,12 +126,12 @@ public sealed class RideGarbageBenchmark : IBenchmark
         yield return ("per frame", string.Create(c, $"{_all.PerFrame:F1} B over {_all.Frames} frames, worst frame {_all.Worst} B (target 0)"));
         yield return ("frames without a pick-up", string.Create(c, $"{_all.PerQuietFrame:F1} B per frame over {_all.QuietFrames} frames (target 0)"));
         yield return ("frames that allocated", $"{_all.AllocatingFrames}");
-        yield return ("per physics step", string.Create(c, $"{_all.PerStep:F1} B over {_all.Steps} steps (target 0)"));
-        // One level a line, under the summary.
+        yield return ("per physics step", string.Create(c, $"{_all.PerStep:F1} B over {_all.Steps} steps, {_all.PerQuietStep:F1} B without a pick-up (target 0)"));
+        // One level a line, under the summary ("quiet": frames and steps without a pick-up).
         var table = new StringBuilder();
-        table.Append(c, $"\n    {"level",-9} {"B/frame",8} {"quiet B/frame",13} {"worst B",8} {"allocating",10} {"B/step",7}");
+        table.Append(c, $"\n    {"level",-9} {"B/frame",8} {"quiet",7} {"worst B",8} {"frames allocating",17} {"B/step",7} {"quiet",6}");
         foreach (var (name, t) in _levels)
-            table.Append(c, $"\n    {name,-9} {t.PerFrame,8:F1} {t.PerQuietFrame,13:F1} {t.Worst,8} {t.AllocatingFrames,4} of {t.Frames,-5} {t.PerStep,6:F1}");
+            table.Append(c, $"\n    {name,-9} {t.PerFrame,8:F1} {t.PerQuietFrame,7:F1} {t.Worst,8} {t.AllocatingFrames,6} of {t.Frames,-7} {t.PerStep,7:F1} {t.PerQuietStep,6:F1}");
         yield return ("levels", table.ToString());
     }
 }
