@@ -106,11 +106,13 @@ public static class PauseScreen
             ([UiIcon.ArrowDown], Theme.Failure, "Brake, hold to reverse   (S, ↓)"),
             ([UiIcon.Brake], Theme.Hazard, "Hand-brake   (Space)"),
             ([UiIcon.Bolt], Theme.Reward, "Boost while the meter lasts   (Shift)"),
+            ([UiIcon.Crosshair, UiIcon.AutoFire], Theme.Failure, "In a fight: fire (X), auto-fire on / off (Q)"),
+            ([UiIcon.Camera], Theme.Accent, "Change the camera   (C)"),
             ([UiIcon.Pause], Theme.Accent, "Pause   (Esc)"),
         };
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = 210 - i * 76f;
+            var y = 236 - i * 64f;
             var (icons, accent, text) = rows[i];
             // A pair (steering) sits side by side in the column one icon takes.
             var side = icons.Length > 1 ? 44f : 52f;

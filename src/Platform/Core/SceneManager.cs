@@ -118,6 +118,9 @@ public sealed class SceneManager
         foreach (var root in roots) lifecycle.DestroyObjectNow(root);
         old.roots.Clear();
         old.IsLoaded = false;
+        // The old scene is garbage now and the player is behind a loading screen: collecting here (a few ms)
+        // keeps the heap from carrying one level's leftovers into the next one's ride.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         // Loads queued by objects of the old scene while being destroyed are void.
         var scene = new Scene(Catalog.NameAt(index), index);
         ActiveScene = scene;
