@@ -345,17 +345,6 @@ public sealed partial class PhysicsWorld
         AddForce(b, Vector3.Normalize(dir) * (force * falloff), target, mode);
     }
 
-    private static void ApplyImpulse(RigidBody body, Vector3 impulse, Vector3? at)
-    {
-        var j = impulse.ToJ();
-        if (at is { } p)
-        {
-            var jp = p.ToJ();
-            body.ApplyImpulse(j, jp, wakeup: true);
-        }
-        else body.ApplyImpulse(j, wakeup: true);
-    }
-
     /// <summary>ω += I⁻¹·L, with the inverse inertia turned into world axes (frozen axes stay frozen).</summary>
     private static void ApplyAngularImpulse(RigidBody body, Vector3 angularImpulse)
     {
@@ -480,7 +469,8 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body.Position = targetCom.ToJ();
+                // Each pose setter refits the body in the tree; one refit, after both, does.
+                body.Data.Position = targetCom.ToJ();
                 body.Orientation = targetRot.ToJ();
             }
             s.hasMoveTarget = s.hasRotationTarget = false;

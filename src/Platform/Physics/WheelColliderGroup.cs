@@ -109,15 +109,21 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
 
         var contacts = _contacts.AsSpan(0, touching);
         TyreSolver.Solve(ref state, contacts);
-        for (var i = 0; i < touching; i++)
+        // One broadphase refit for all the wheels' pushes on the body, not one per wheel.
+        world.HoldBroadphase(body);
+        try
         {
-            ref var c = ref contacts[i];
-            var impulse = c.TotalImpulse;
-            body.AddForceAtPosition(impulse, c.point, ForceMode.Impulse);
-            if (_touching[i].GroundHitBody is { isKinematic: false } ground && !ReferenceEquals(ground, body))
-                ground.AddForceAtPosition(-impulse, c.point, ForceMode.Impulse);
-            _touching[i].Finish(c, dt);
+            for (var i = 0; i < touching; i++)
+            {
+                ref var c = ref contacts[i];
+                var impulse = c.TotalImpulse;
+                body.AddForceAtPosition(impulse, c.point, ForceMode.Impulse);
+                if (_touching[i].GroundHitBody is { isKinematic: false } ground && !ReferenceEquals(ground, body))
+                    ground.AddForceAtPosition(-impulse, c.point, ForceMode.Impulse);
+                _touching[i].Finish(c, dt);
+            }
         }
+        finally { world.ReleaseBroadphase(); }
     }
 
     private static TyreSolver.Body ReadBody(Rigidbody body)
