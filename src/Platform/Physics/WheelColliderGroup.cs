@@ -109,8 +109,8 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
 
         var contacts = _contacts.AsSpan(0, touching);
         TyreSolver.Solve(ref state, contacts);
-        // One broadphase refit for all the wheels' pushes on the body, not one per wheel.
-        world.HoldBroadphase(body);
+        // The step refits the body's bounds once it is done, not after every wheel's push.
+        world.BeginWheelPushes(body);
         try
         {
             for (var i = 0; i < touching; i++)
@@ -123,7 +123,7 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
                 _touching[i].Finish(c, dt);
             }
         }
-        finally { world.ReleaseBroadphase(); }
+        finally { world.EndWheelPushes(); }
     }
 
     private static TyreSolver.Body ReadBody(Rigidbody body)
