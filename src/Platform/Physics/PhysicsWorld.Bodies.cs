@@ -410,18 +410,20 @@ public sealed partial class PhysicsWorld
                 // The later write wins: a pose set after a move was queued cancels the move.
                 if ((s.hasMoveTarget || s.hasRotationTarget) && version != s.moveQueuedVersion)
                     s.hasMoveTarget = s.hasRotationTarget = false;
-                if (s.kinematic && !s.hasMoveTarget && !s.hasRotationTarget && IsSmallMove(b, t.Position, t.Rotation))
+                var position = t.Position;
+                var rotation = t.Rotation;
+                if (s.kinematic && !s.hasMoveTarget && !s.hasRotationTarget && IsSmallMove(b, position, rotation))
                 {
                     // Travel there over the step so what stands on the body rides along.
                     s.hasMoveTarget = s.hasRotationTarget = true;
-                    s.moveTarget = t.Position;
-                    s.rotationTarget = t.Rotation;
+                    s.moveTarget = position;
+                    s.rotationTarget = rotation;
                 }
                 else
                 {
-                    var rot = t.Rotation;
-                    body.Position = (t.Position + Vector3.Transform(s.appliedCom, rot)).ToJ();
-                    body.Orientation = rot.ToJ();
+                    // Each pose setter refits the body in the tree; one refit, after both, does.
+                    body.Data.Position = (position + Vector3.Transform(s.appliedCom, rotation)).ToJ();
+                    body.Orientation = rotation.ToJ();
                     WakeBody(s);
                 }
             }
@@ -500,7 +502,7 @@ public sealed partial class PhysicsWorld
         if (s.driven)
         {
             s.driven = false;
-            body.Position = s.drivenPosition.ToJ();
+            body.Data.Position = s.drivenPosition.ToJ();
             body.Orientation = s.drivenRotation.ToJ();
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;

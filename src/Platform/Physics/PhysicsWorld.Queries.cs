@@ -235,26 +235,30 @@ public sealed partial class PhysicsWorld
         var b = jb.ToV();
         var c = jc.ToV();
         var n = Vector3.Cross(b - a, c - a);
-        var area = n.Length();
-        if (!(area > 1e-12f)) return false;
-        n /= area;
         var start = _castOrigin.ToV();
         var end = start + _castDir.ToV() * _castMax;
         var reach = _castRadius + SweepClearance;
+        var reach2 = reach * reach;
+        // Distances are compared squared against unnormalised axes: no roots on this path.
+        var normal2 = n.LengthSquared();
+        if (!(normal2 > 1e-24f)) return false;
         var s0 = Vector3.Dot(n, start - a);
         var s1 = Vector3.Dot(n, end - a);
-        if ((s0 > reach && s1 > reach) || (s0 < -reach && s1 < -reach)) return true;
-        return BeyondEdge(a, b, n, start, end, reach) || BeyondEdge(b, c, n, start, end, reach) || BeyondEdge(c, a, n, start, end, reach);
+        var limit = reach2 * normal2;
+        if ((s0 > 0) == (s1 > 0) && s0 * s0 > limit && s1 * s1 > limit) return true;
+        return BeyondEdge(a, b, n, start, end, reach2) || BeyondEdge(b, c, n, start, end, reach2) || BeyondEdge(c, a, n, start, end, reach2);
     }
 
-    /// <summary>Both ends of the sweep lie more than <paramref name="reach"/> outside the edge p→q (the triangle is on the inner side of it).</summary>
-    private static bool BeyondEdge(Vector3 p, Vector3 q, Vector3 n, Vector3 start, Vector3 end, float reach)
+    /// <summary>Both ends of the sweep lie more than √<paramref name="reach2"/> outside the edge p→q (the triangle is on the inner side of it).</summary>
+    private static bool BeyondEdge(Vector3 p, Vector3 q, Vector3 n, Vector3 start, Vector3 end, float reach2)
     {
         var outward = Vector3.Cross(q - p, n);
-        var length = outward.Length();
-        if (!(length > 1e-12f)) return false;
-        var limit = reach * length;
-        return Vector3.Dot(outward, start - p) > limit && Vector3.Dot(outward, end - p) > limit;
+        var d0 = Vector3.Dot(outward, start - p);
+        if (!(d0 > 0)) return false;
+        var d1 = Vector3.Dot(outward, end - p);
+        if (!(d1 > 0)) return false;
+        var limit = reach2 * outward.LengthSquared();
+        return d0 * d0 > limit && d1 * d1 > limit;
     }
 
     private bool SweepPostFilter(DynamicTree.SweepCastResult result)
