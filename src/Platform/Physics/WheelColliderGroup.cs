@@ -81,7 +81,7 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
         var state = ReadBody(body);
         var frame = new Frame(body, world, state, body.useGravity ? world.Gravity : Vector3.Zero);
 
-        // Weight shares from where the wheels sit relative to the centre of mass.
+        // Weight shares from where the wheels sit relative to the centre of mass (the wheels probe from there too).
         var bodyT = body.Transform;
         var toBody = Quaternion.Inverse(bodyT.Rotation);
         for (var i = 0; i < count; i++)
@@ -95,7 +95,7 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
         for (var i = 0; i < count; i++)
         {
             var w = _wheels[i];
-            if (!w.Prepare(frame, _shares[i], dt, ref _contacts[touching])) continue;
+            if (!w.Prepare(frame, _shares[i], dt, _mounts[i], toBody, ref _contacts[touching])) continue;
             if (movable)
             {
                 _touching[touching++] = w;
