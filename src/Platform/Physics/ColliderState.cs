@@ -40,6 +40,13 @@ internal sealed class ColliderState
     public long triggerPoseVersion = -1;
     public bool triggerTurnStale;
 
+    /// <summary>
+    /// What a trigger's position was worked out from: the transform versions above it (-1: not yet)
+    /// and its own local position. A coin spinning on the spot changes neither.
+    /// </summary>
+    public long triggerParentVersion = -1;
+    public Vector3 triggerLocalPosition;
+
     /// <summary>The hierarchy version <see cref="triggerBody"/> was looked up at (-1: look it up).</summary>
     public int triggerBodyHierarchy = -1;
 

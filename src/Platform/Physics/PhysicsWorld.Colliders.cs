@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         if (c.isTrigger)
         {
             s.triggerPoseVersion = -1;
+            s.triggerParentVersion = -1;
             s.triggerBodyHierarchy = -1;
             _sink.Reset(c, s.builtScale, Quaternion.Identity, Vector3.Zero);
             c.BuildShapes(_sink);

@@ -38,13 +38,21 @@ public sealed partial class PhysicsWorld
             var s = trigger.state;
             if (!s.builtAsTrigger || s.shapes.Count == 0 || !trigger.IsActiveAndEnabled) continue;
             var t = trigger.Transform;
-            var version = ChainVersion(t, null);
-            if (version != s.triggerPoseVersion)
+            var parentVersion = t.Parent is { } parent ? ChainVersion(parent, null) : 0;
+            var version = parentVersion + t.Version;
+            var rehung = s.triggerBodyHierarchy != hierarchy;
+            if (version != s.triggerPoseVersion || rehung)
             {
-                s.triggerPos = t.Position.ToJ();
+                // Only what lies above the trigger and its own local position place it.
+                if (rehung || parentVersion != s.triggerParentVersion || t.LocalPosition != s.triggerLocalPosition)
+                {
+                    s.triggerPos = t.Position.ToJ();
+                    s.triggerParentVersion = parentVersion;
+                    s.triggerLocalPosition = t.LocalPosition;
+                }
                 s.triggerTurnStale = true;
                 // Which body the trigger rides on changes only with the hierarchy (or a rebuild).
-                if (s.triggerBodyHierarchy != hierarchy)
+                if (rehung)
                 {
                     s.triggerBody = FindBody(trigger);
                     s.triggerBodyHierarchy = hierarchy;

@@ -83,6 +83,38 @@ public class CastTests
         Assert.Empty(misses);
     }
 
+    [Theory]
+    [InlineData(-0.05f, true)]  // centre over the mesh, near its rim
+    [InlineData(0.05f, true)]   // centre past the rim, the ball still over it
+    [InlineData(0.095f, true)]  // only the ball's side grazes the rim
+    [InlineData(0.105f, false)] // just past, closer than the pass-over clearance
+    [InlineData(0.5f, false)]
+    public void A_sphere_cast_down_past_a_meshs_rim_touches_it_exactly_while_the_ball_overlaps_the_rim(float beyondRim, bool touches)
+    {
+        using var s = new PhysicsScene();
+        var track = s.MeshFloor(cells: 10, cell: 1f);
+        const float r = 0.1f;
+        var found = s.World.SphereCast(new Vector3(5f + beyondRim, 2, 0.3f), r, -Vector3.UnitY, out var hit);
+        Assert.Equal(touches, found);
+        if (!touches) return;
+        Assert.Same(track, hit.Collider);
+        // Over the mesh the ball lands flat; past the rim it rests on the rim's edge.
+        var drop = beyondRim <= 0 ? r : MathF.Sqrt(r * r - beyondRim * beyondRim);
+        Assert.Equal(2f - drop, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_sphere_cast_skimming_above_a_mesh_misses_it_and_one_dipping_in_finds_it()
+    {
+        using var s = new PhysicsScene();
+        s.MeshFloor(cells: 10, cell: 1f);
+        // Level flights across the whole mesh: 5 mm clear of it, and angled down onto it.
+        Assert.False(s.World.SphereCast(new Vector3(-6, 0.105f, 0.3f), 0.1f, Vector3.UnitX, out _, 12f));
+        Assert.True(s.World.SphereCast(new Vector3(-6, 0.5f, 0.3f), 0.1f, new Vector3(1, -0.1f, 0), out var hit, 12f));
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.InRange(hit.Point.X, -5f, 5f);
+    }
+
     [Fact]
     public void Mesh_triangles_are_solid_from_the_front_only()
     {
