@@ -178,8 +178,21 @@ public sealed partial class PhysicsWorld
             fixedBody.Orientation = t.Rotation.ToJ();
             WakeTouching(fixedBody);
         }
+        // Rescaled triggers are rebuilt; a run of triggers under one parent (a level's coins) shares its scale.
+        Transform? lastParent = null;
+        var parentScale = Vector3.One;
         foreach (var c in _triggers)
-            if (c.Transform.LossyScale != c.state.builtScale) MarkDirty(c);
+        {
+            var t = c.Transform;
+            var parent = t.Parent;
+            if (parent is not null && !ReferenceEquals(parent, lastParent))
+            {
+                lastParent = parent;
+                parentScale = parent.LossyScale;
+            }
+            var scale = parent is null ? t.LocalScale : parentScale * t.LocalScale;
+            if (scale != c.state.builtScale) MarkDirty(c);
+        }
     }
 
     /// <summary>Bodies resting on a moved static collider must notice it.</summary>

@@ -33,12 +33,21 @@ public sealed partial class PhysicsWorld
         _nextInside.Clear();
         MeasureBodyReach();
         var hierarchy = _game.Lifecycle.HierarchyVersion;
+        // Triggers come in runs under one parent (a level's coins): its chain is walked once per run.
+        Transform? lastParent = null;
+        long lastParentVersion = 0;
         foreach (var trigger in _triggers)
         {
             var s = trigger.state;
             if (!s.builtAsTrigger || s.shapes.Count == 0 || !trigger.IsActiveAndEnabled) continue;
             var t = trigger.Transform;
-            var parentVersion = t.Parent is { } parent ? ChainVersion(parent, null) : 0;
+            var parent = t.Parent;
+            if (parent is not null && !ReferenceEquals(parent, lastParent))
+            {
+                lastParent = parent;
+                lastParentVersion = ChainVersion(parent, null);
+            }
+            var parentVersion = parent is null ? 0 : lastParentVersion;
             var version = parentVersion + t.Version;
             var rehung = s.triggerBodyHierarchy != hierarchy;
             if (version != s.triggerPoseVersion || rehung)
