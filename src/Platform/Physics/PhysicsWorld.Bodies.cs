@@ -421,9 +421,7 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    // Each pose setter refits the body in the tree; one refit, after both, does.
-                    body.Data.Position = (position + Vector3.Transform(s.appliedCom, rotation)).ToJ();
-                    body.Orientation = rotation.ToJ();
+                    Place(body, (position + Vector3.Transform(s.appliedCom, rotation)).ToJ(), rotation.ToJ());
                     WakeBody(s);
                 }
             }
@@ -471,9 +469,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                // Each pose setter refits the body in the tree; one refit, after both, does.
-                body.Data.Position = targetCom.ToJ();
-                body.Orientation = targetRot.ToJ();
+                Place(body, targetCom.ToJ(), targetRot.ToJ());
             }
             s.hasMoveTarget = s.hasRotationTarget = false;
             WakeBody(s);
@@ -502,8 +498,7 @@ public sealed partial class PhysicsWorld
         if (s.driven)
         {
             s.driven = false;
-            body.Data.Position = s.drivenPosition.ToJ();
-            body.Orientation = s.drivenRotation.ToJ();
+            Place(body, s.drivenPosition.ToJ(), s.drivenRotation.ToJ());
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             s.moved = true;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -43,4 +46,51 @@ public sealed partial class PhysicsWorld
         data.Velocity = data.Velocity + JVector.Multiply(impulse, data.InverseMassVector);
         data.AngularVelocity = data.AngularVelocity + JVector.Transform(angular, data.InverseInertiaWorld);
     }
+
+    /// <summary>
+    /// Puts the body at a pose as the solver's Position and Orientation setters do (world inertia,
+    /// contact cache, waking), with one difference: each setter takes the body's shapes out of the
+    /// tree and puts them back, a costly remove and re-add with all their pairs, even for a turn of a
+    /// degree. Here a shape whose new bounds still lie inside the room the tree keeps around it stays;
+    /// the step's own refit at its end treats it like any other moved shape.
+    /// </summary>
+    private void Place(RigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        UpdateWorldInertia(body);
+        body.ClearContactCache();
+        if (!FitsInTree(body)) UpdateBroadphase(body);
+        ActivateBodyNextStep(_world, body, true);
+    }
+
+    private bool FitsInTree(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return true;
+        var dt = BroadphaseStepDt(_world);
+        var nodes = _world.DynamicTree.Nodes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(dt);
+            var box = shape.WorldBoundingBox;
+            if (!nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) return false;
+        }
+        return true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateWorldInertia")]
+    private static extern void UpdateWorldInertia(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateBroadphase")]
+    private static extern void UpdateBroadphase(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
+    private static extern void ActivateBodyNextStep(World world, RigidBody body, bool wakeUpStatic);
+
+    /// <summary>The step length the tree sizes moving bounds with (the last step's).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "broadphaseStepDt")]
+    private static extern ref float BroadphaseStepDt(World world);
 }
