@@ -163,6 +163,38 @@ public class CastTests
         Assert.Empty(s.World.OverlapSphere(new Vector3(0, 5, 0), 1f));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_teleported_or_turned_from_code_is_found_by_casts_where_it_is_now(bool kinematic)
+    {
+        using var s = new PhysicsScene();
+        // Posts at both places, so casts walk a tree of bounds rather than test one shape directly.
+        s.StaticBox(new Vector3(0, -5, 0), Vector3.One, "Post");
+        s.StaticBox(new Vector3(0, -5, 50), Vector3.One, "Far post");
+        var crate = s.Crate(new Vector3(0, 10, 50), new Vector3(1, 1, 4), name: "Crate");
+        crate.useGravity = false;
+        crate.isKinematic = kinematic;
+        s.Steps(2);
+        // Far across the level: a cast there must find it before any step has run.
+        crate.Transform.Position = new Vector3(0, 0.5f, 0);
+        s.World.SyncTransforms();
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 1.8f), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.Rigidbody);
+        Assert.Equal(1f, hit.Point.Y, 3);
+        // A quarter turn about Y swings its long end out sideways.
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        s.World.SyncTransforms();
+        Assert.False(s.World.Raycast(new Vector3(0, 5, 1.8f), -Vector3.UnitY, out _));
+        Assert.True(s.World.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Same(crate, hit.Rigidbody);
+        // And a turn of a degree, well inside the room the tree keeps around it.
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 + 0.017f);
+        s.World.SyncTransforms();
+        Assert.True(s.World.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Same(crate, hit.Rigidbody);
+    }
+
     [Fact]
     public void Colliders_tell_their_nearest_point_and_bounds()
     {
