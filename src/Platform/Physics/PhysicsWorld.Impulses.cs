@@ -14,12 +14,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The solver refits a fast body's bounds in the tree after every impulse, for the contacts the
-    /// next step looks for. Inside a substep that is wasted: the step refits every moving body once it
-    /// is done, and until then only the pushed body's own wheels cast near it, and they skip it. Until
-    /// <see cref="EndWheelPushes"/>, impulses on <paramref name="b"/> change its velocities exactly as
-    /// the solver's own would, without the refit.
+    /// next step looks for. Inside a substep that is wasted on an awake body: the step refits every
+    /// awake body once it is done, and until then only the pushed body's own wheels cast near it, and
+    /// they skip it. Until <see cref="EndWheelPushes"/>, impulses on <paramref name="b"/> change its
+    /// velocities exactly as the solver's own would, without the refit. (A sleeping body, which the
+    /// step's refit passes over, still gets the solver's own impulse.)
     /// </summary>
-    internal void BeginWheelPushes(Rigidbody b) => _pushedBody = _inSubstep ? b.state.body : null;
+    internal void BeginWheelPushes(Rigidbody b) =>
+        _pushedBody = _inSubstep && b.state.body is { IsActive: true } body ? body : null;
 
     internal void EndWheelPushes() => _pushedBody = null;
 
