@@ -18,6 +18,9 @@ internal sealed class Lifecycle(Game game)
 
     public bool InBatch => _batchDepth > 0;
 
+    /// <summary>Bumped whenever any transform changes parent: what was found by walking up a chain may be stale.</summary>
+    public int HierarchyVersion { get; private set; }
+
     /// <summary>
     /// Objects built inside a batch (a scene build, a copy) wake together when it ends, so that
     /// every component's references are in place before any Awake runs.
@@ -184,6 +187,7 @@ internal sealed class Lifecycle(Game game)
     /// <summary>Keeps scene membership, root lists and activity right after a transform changed parent.</summary>
     public void ParentChanged(GameObject go, GameObject? oldParent)
     {
+        HierarchyVersion++;
         var newParent = go.Transform.Parent?.GameObject;
         if (oldParent is null) go.Scene?.roots.Remove(go);
         if (newParent is null) go.Scene?.roots.Add(go);
