@@ -29,7 +29,8 @@ public sealed class LevelGame : IDisposable
     /// <summary>Bytes the main thread allocated in the last physics step.</summary>
     public long LastStepBytes { get; private set; }
 
-    public LevelGame(int region, int level)
+    /// <param name="rider">Who rides the level by autopilot.</param>
+    public LevelGame(int region, int level, RiderKind rider = RiderKind.Smooth)
     {
         Game = BenchGames.Create(GameScenes.CreateCatalog(), out _folder, beforeLoad: g =>
         {
@@ -46,7 +47,7 @@ public sealed class LevelGame : IDisposable
                 StepMsTotal += LastStepMs;
                 Steps++;
             };
-            Choose(g, region, level);
+            AutopilotRun.Prepare(g, region, level, rider);
             g.Prefs.SetInt(Gameplay.State.PrefKeys.Help, 1); // the controls guide would hold time still
         }, startScene: GameScenes.Region);
     }

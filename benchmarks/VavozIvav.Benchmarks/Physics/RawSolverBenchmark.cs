@@ -37,10 +37,15 @@ public sealed class RawSolverBenchmark : IBenchmark
 
     public void Setup()
     {
-        // The first ride of the process runs on code the JIT has not optimised yet: warm it up on one.
-        Record(warmUp: true);
-        _poses.Clear();
-        _gameSteps.Clear();
+        // The first rides of a process run on code the JIT has not fully optimised yet (the second one
+        // still ran a third slower than the third here): warm up on two, as the bare world warms up on
+        // a replay of its own before it is timed.
+        for (var i = 0; i < 2; i++)
+        {
+            Record(warmUp: true);
+            _poses.Clear();
+            _gameSteps.Clear();
+        }
         Record(warmUp: false);
     }
 

@@ -146,13 +146,18 @@ public class AILook : Behaviour
         else
         {
             foreach (var tag in TargetTag)
-                foreach (var candidate in TagFinder.FindAll(Game, tag))
+            {
+                // By index: a foreach over the list's interface would box its enumerator every frame.
+                var candidates = TagFinder.FindAll(Game, tag);
+                for (var i = 0; i < candidates.Count; i++)
                 {
+                    var candidate = candidates[i];
                     var d = Vector3.Distance(candidate.Transform.Position, Transform.Position);
                     if (d >= best) continue;
                     best = d;
                     found = candidate;
                 }
+            }
         }
         if (found is null) return;
         target = found;

@@ -219,8 +219,9 @@ public sealed class AudioSource : Behaviour
     {
         if (!IsAttached || _paused || !IsPlaying) return;
         _paused = true;
-        foreach (var v in Game.Audio.Voices)
-            if (ReferenceEquals(v.Source, this)) v.IsPaused = true;
+        var voices = Game.Audio.Voices;
+        for (var i = 0; i < voices.Count; i++)
+            if (ReferenceEquals(voices[i].Source, this)) voices[i].IsPaused = true;
     }
 
     public void UnPause()
@@ -232,8 +233,10 @@ public sealed class AudioSource : Behaviour
 
     private void UnPauseVoices(AudioMixer mixer)
     {
-        foreach (var v in mixer.Voices)
-            if (ReferenceEquals(v.Source, this)) v.IsPaused = false;
+        // By index: a foreach over the list's interface would box its enumerator on every Play.
+        var voices = mixer.Voices;
+        for (var i = 0; i < voices.Count; i++)
+            if (ReferenceEquals(voices[i].Source, this)) voices[i].IsPaused = false;
     }
 
     private void StopMain()

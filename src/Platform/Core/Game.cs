@@ -241,12 +241,41 @@ public sealed partial class Game
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
         var stack = new Stack<GameObject>();
-        foreach (var root in AllRoots().Reverse()) stack.Push(root);
+        PushRoots(stack);
         while (stack.Count > 0)
         {
             var go = stack.Pop();
             if (!go.alive || (!includeInactive && !go.ActiveInHierarchy)) continue;
             yield return go;
+            var children = go.Transform.children;
+            for (var i = children.Count - 1; i >= 0; i--) stack.Push(children[i].GameObject);
+        }
+    }
+
+    // The roots pushed last first, so the active scene's first root comes off the stack first.
+    private void PushRoots(Stack<GameObject> stack)
+    {
+        var kept = Scenes.KeptScene.roots;
+        for (var i = kept.Count - 1; i >= 0; i--) stack.Push(kept[i]);
+        var active = Scenes.ActiveScene.roots;
+        for (var i = active.Count - 1; i >= 0; i--) stack.Push(active[i]);
+    }
+
+    private readonly Stack<GameObject> _walk = new();
+
+    /// <summary>
+    /// Adds the objects <see cref="AllObjects"/> would give, in the same order, to <paramref name="into"/>
+    /// without allocating: for searches made every frame.
+    /// </summary>
+    internal void CollectObjects(List<GameObject> into, bool includeInactive)
+    {
+        var stack = _walk;
+        PushRoots(stack);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop(); // popping clears the slot: the stack keeps no object alive
+            if (!go.alive || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            into.Add(go);
             var children = go.Transform.children;
             for (var i = children.Count - 1; i >= 0; i--) stack.Push(children[i].GameObject);
         }

@@ -18,6 +18,9 @@ internal sealed class Lifecycle(Game game)
 
     public bool InBatch => _batchDepth > 0;
 
+    /// <summary>Bumped whenever any transform changes parent: what was found by walking up a chain may be stale.</summary>
+    public int HierarchyVersion { get; private set; }
+
     /// <summary>
     /// Objects built inside a batch (a scene build, a copy) wake together when it ends, so that
     /// every component's references are in place before any Awake runs.
@@ -184,6 +187,7 @@ internal sealed class Lifecycle(Game game)
     /// <summary>Keeps scene membership, root lists and activity right after a transform changed parent.</summary>
     public void ParentChanged(GameObject go, GameObject? oldParent)
     {
+        HierarchyVersion++;
         var newParent = go.Transform.Parent?.GameObject;
         if (oldParent is null) go.Scene?.roots.Remove(go);
         if (newParent is null) go.Scene?.roots.Add(go);
@@ -286,8 +290,17 @@ internal sealed class Lifecycle(Game game)
         }
         go.alive = false;
         // Children are destroyed with their parent; iterate over a copy since hooks may re-parent.
-        var children = go.Transform.children.ToArray();
-        foreach (var child in children) DestroyTree(child.GameObject);
+        // The copy is a pooled buffer, cleared before it goes back so it holds on to no scene.
+        var list = go.Transform.children;
+        var n = list.Count;
+        if (n == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        list.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < n; i++) DestroyTree(children[i].GameObject);
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     private void DestroyComponentNow(Component c)

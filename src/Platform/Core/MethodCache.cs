@@ -26,17 +26,45 @@ internal static class MethodCache
         MethodInfo? noArg = null, oneArg = null;
         foreach (var m in Find(type, name))
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) noArg ??= m;
-            else if (oneArg is null && (argument is null ? !ps[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(ps[0].ParameterType) is not null : ps[0].ParameterType.IsInstanceOfType(argument)))
+            if (ArityOf(m) == 0) noArg ??= m;
+            else if (oneArg is null && Accepts(ParameterOf(m), argument))
                 oneArg = m;
         }
         return hasArgument ? oneArg ?? noArg : noArg ?? oneArg;
     }
 
+    // Parameter counts looked up once: GetParameters copies its array on every call.
+    private static readonly ConcurrentDictionary<MethodInfo, int> s_arity = new();
+
+    // The one-argument array, reused: the call has read it by the time it returns, and it is
+    // emptied then so it keeps nothing alive.
+    [ThreadStatic] private static object?[]? s_one;
+
+    private static int ArityOf(MethodInfo m) => s_arity.GetOrAdd(m, static m => m.GetParameters().Length);
+
+    private static readonly ConcurrentDictionary<MethodInfo, Type> s_parameter = new();
+
+    private static Type ParameterOf(MethodInfo m) => s_parameter.GetOrAdd(m, static m => m.GetParameters()[0].ParameterType);
+
+    private static bool Accepts(Type parameter, object? argument) => argument is null
+        ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null
+        : parameter.IsInstanceOfType(argument);
+
     public static void Call(MethodInfo method, object target, object? argument)
     {
-        if (method.GetParameters().Length == 0) method.Invoke(target, null);
-        else method.Invoke(target, [argument]);
+        if (ArityOf(method) == 0)
+        {
+            method.Invoke(target, null);
+            return;
+        }
+        var args = s_one ?? new object?[1];
+        s_one = null; // a call made from inside this one takes its own
+        args[0] = argument;
+        try { method.Invoke(target, args); }
+        finally
+        {
+            args[0] = null;
+            s_one = args;
+        }
     }
 }

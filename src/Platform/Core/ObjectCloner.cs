@@ -19,10 +19,33 @@ internal static class ObjectCloner
     // Whether a type's values are copied member by member; asked for every referenced value of every clone.
     private static readonly ConcurrentDictionary<Type, bool> s_copiedByValue = new();
 
+    /// <summary>The working lists of one copy, kept for the next (emptied, so they hold no scene alive).</summary>
+    private sealed class Work
+    {
+        public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(GameObject From, GameObject To)> pairs = new();
+    }
+
+    // One spare set per thread: effects and shots are copied during play, and a copy made while
+    // another is under way (from a copy hook) simply gets its own.
+    [ThreadStatic] private static Work? s_spare;
+
     public static GameObject Clone(Game game, GameObject original, Scene? scene, bool asTemplate)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(GameObject From, GameObject To)>();
+        var work = s_spare ?? new Work();
+        s_spare = null;
+        try { return Clone(game, original, scene, asTemplate, work.map, work.pairs); }
+        finally
+        {
+            work.map.Clear();
+            work.pairs.Clear();
+            s_spare = work;
+        }
+    }
+
+    private static GameObject Clone(Game game, GameObject original, Scene? scene, bool asTemplate,
+        Dictionary<object, object> map, List<(GameObject From, GameObject To)> pairs)
+    {
         var root = CloneTree(game, original, scene, asTemplate, map, pairs);
 
         // All objects exist before components are copied, so cross references can be remapped.
@@ -68,6 +91,15 @@ internal static class ObjectCloner
         return to;
     }
 
+    /// <summary>
+    /// How a type's fields are copied: the value-type ones straight across by a method made once for
+    /// the type (no boxing per field, which every copied shot and effect would otherwise pay), the
+    /// references one by one, remapped into the copy.
+    /// </summary>
+    private sealed record FieldPlan(Action<object, object>? CopyValues, FieldInfo[] References);
+
+    private static readonly ConcurrentDictionary<(Type Type, Type Stop), FieldPlan> s_plans = new();
+
     private static FieldInfo[] FieldsOf(Type type, Type stop) => s_fields.GetOrAdd((type, stop), static key =>
     {
         var list = new List<FieldInfo>();
@@ -78,9 +110,39 @@ internal static class ObjectCloner
         return list.ToArray();
     });
 
+    private static FieldPlan PlanOf(Type type, Type stop) => s_plans.GetOrAdd((type, stop), static key =>
+    {
+        var fields = FieldsOf(key.Type, key.Stop);
+        var values = fields.Where(f => f.FieldType.IsValueType).ToArray();
+        return new FieldPlan(values.Length == 0 ? null : ValueCopier(key.Type, values),
+            fields.Where(f => !f.FieldType.IsValueType).ToArray());
+    });
+
+    // (from, to) => { ((T)to).f = ((T)from).f; ... } for each value-type field: what SetValue(GetValue)
+    // did, since a value (a struct holding references included) was always copied as it stood.
+    private static Action<object, object> ValueCopier(Type type, FieldInfo[] fields)
+    {
+        var method = new System.Reflection.Emit.DynamicMethod("CopyValues_" + type.Name, null,
+            [typeof(object), typeof(object)], typeof(ObjectCloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in fields)
+        {
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+            il.Emit(System.Reflection.Emit.OpCodes.Stfld, f);
+        }
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
+    }
+
     private static void CopyFields(object from, object to, Type stop, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(from.GetType(), stop))
+        var plan = PlanOf(from.GetType(), stop);
+        plan.CopyValues?.Invoke(from, to);
+        foreach (var f in plan.References)
             f.SetValue(to, CopyValue(f.GetValue(from), map));
     }
 
@@ -103,9 +165,12 @@ internal static class ObjectCloner
 
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var element = type.GetElementType()!;
+            var copy = Array.CreateInstance(element, array.Length);
             map[value] = copy;
-            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            // Values are copied as they stand: in one go, without boxing each.
+            if (element.IsValueType && array.Rank == 1) Array.Copy(array, copy, array.Length);
+            else for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

@@ -10,7 +10,7 @@ public sealed class TimedCalls
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
+        public Behaviour Owner = null!;
         public string? Name;
         public Action? Action;
         public double Due;
@@ -21,6 +21,10 @@ public sealed class TimedCalls
     private readonly Game _game;
     private readonly List<Entry> _entries = new(64);
     private int _cancelled;
+
+    // Finished entries, emptied and kept for the next call: a checkpoint's or a pick-up's timed call
+    // then costs no new object.
+    private readonly Stack<Entry> _spare = new();
 
     internal TimedCalls(Game game) => _game = game;
 
@@ -33,15 +37,21 @@ public sealed class TimedCalls
             _game.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        Add(new Entry { Owner = owner, Name = methodName, Due = _game.Time.TimeAsDouble + System.Math.Max(0, delay), Repeat = repeat });
+        Add(owner, methodName, null, delay, repeat);
     }
 
-    internal void Schedule(Behaviour owner, Action action, float delay, float repeat) =>
-        Add(new Entry { Owner = owner, Action = action, Due = _game.Time.TimeAsDouble + System.Math.Max(0, delay), Repeat = repeat });
+    internal void Schedule(Behaviour owner, Action action, float delay, float repeat) => Add(owner, null, action, delay, repeat);
 
-    private void Add(Entry e)
+    private void Add(Behaviour owner, string? name, Action? action, float delay, float repeat)
     {
-        if (!e.Owner.alive) return;
+        if (!owner.alive) return;
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Action = action;
+        e.Due = _game.Time.TimeAsDouble + System.Math.Max(0, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
         _entries.Add(e);
     }
 
@@ -98,7 +108,22 @@ public sealed class TimedCalls
     internal void Compact()
     {
         if (_cancelled == 0) return;
-        _entries.RemoveAll(static e => e.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            // Emptied: a spare entry must not keep a behaviour (and its scene) alive.
+            e.Owner = null!;
+            e.Name = null;
+            e.Action = null;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
         _cancelled = 0;
     }
 }

@@ -27,19 +27,31 @@ internal sealed class ColliderState
     public long chainVersion;
     public Vector3 builtScale;
 
-    /// <summary>Trigger pose this step.</summary>
-    public Vector3 position;
-    public Quaternion rotation = Quaternion.Identity;
-
     /// <summary>
     /// A trigger's solver pose, bounds and the body it rides on, worked out when its transforms last
-    /// changed (<see cref="triggerPoseVersion"/>, -1 when not yet): most triggers never move.
+    /// changed (<see cref="triggerPoseVersion"/>, -1 when not yet): most triggers never move. A trigger
+    /// that moved far from every body keeps only its new position (<see cref="triggerTurnStale"/>):
+    /// its rotation and bounds wait until a body comes near (spinning coins move every frame).
     /// </summary>
     public JQuaternion triggerOri;
     public JVector triggerPos;
     public JBoundingBox triggerBox;
     public Rigidbody? triggerBody;
     public long triggerPoseVersion = -1;
+    public bool triggerTurnStale;
+
+    /// <summary>
+    /// What a trigger's position was worked out from: the transform versions above it (-1: not yet)
+    /// and its own local position. A coin spinning on the spot changes neither.
+    /// </summary>
+    public long triggerParentVersion = -1;
+    public Vector3 triggerLocalPosition;
+
+    /// <summary>The hierarchy version <see cref="triggerBody"/> was looked up at (-1: look it up).</summary>
+    public int triggerBodyHierarchy = -1;
+
+    /// <summary>Farthest reach of the trigger's shapes from its origin, whatever the rotation.</summary>
+    public float triggerRadius;
 
     /// <summary>Marks colliders already reported by the current query.</summary>
     public int queryStamp;

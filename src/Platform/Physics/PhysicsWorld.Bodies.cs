@@ -345,17 +345,6 @@ public sealed partial class PhysicsWorld
         AddForce(b, Vector3.Normalize(dir) * (force * falloff), target, mode);
     }
 
-    private static void ApplyImpulse(RigidBody body, Vector3 impulse, Vector3? at)
-    {
-        var j = impulse.ToJ();
-        if (at is { } p)
-        {
-            var jp = p.ToJ();
-            body.ApplyImpulse(j, jp, wakeup: true);
-        }
-        else body.ApplyImpulse(j, wakeup: true);
-    }
-
     /// <summary>ω += I⁻¹·L, with the inverse inertia turned into world axes (frozen axes stay frozen).</summary>
     private static void ApplyAngularImpulse(RigidBody body, Vector3 angularImpulse)
     {
@@ -421,18 +410,18 @@ public sealed partial class PhysicsWorld
                 // The later write wins: a pose set after a move was queued cancels the move.
                 if ((s.hasMoveTarget || s.hasRotationTarget) && version != s.moveQueuedVersion)
                     s.hasMoveTarget = s.hasRotationTarget = false;
-                if (s.kinematic && !s.hasMoveTarget && !s.hasRotationTarget && IsSmallMove(b, t.Position, t.Rotation))
+                var position = t.Position;
+                var rotation = t.Rotation;
+                if (s.kinematic && !s.hasMoveTarget && !s.hasRotationTarget && IsSmallMove(b, position, rotation))
                 {
                     // Travel there over the step so what stands on the body rides along.
                     s.hasMoveTarget = s.hasRotationTarget = true;
-                    s.moveTarget = t.Position;
-                    s.rotationTarget = t.Rotation;
+                    s.moveTarget = position;
+                    s.rotationTarget = rotation;
                 }
                 else
                 {
-                    var rot = t.Rotation;
-                    body.Position = (t.Position + Vector3.Transform(s.appliedCom, rot)).ToJ();
-                    body.Orientation = rot.ToJ();
+                    Place(body, (position + Vector3.Transform(s.appliedCom, rotation)).ToJ(), rotation.ToJ());
                     WakeBody(s);
                 }
             }
@@ -480,8 +469,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body.Position = targetCom.ToJ();
-                body.Orientation = targetRot.ToJ();
+                Place(body, targetCom.ToJ(), targetRot.ToJ());
             }
             s.hasMoveTarget = s.hasRotationTarget = false;
             WakeBody(s);
@@ -510,8 +498,7 @@ public sealed partial class PhysicsWorld
         if (s.driven)
         {
             s.driven = false;
-            body.Position = s.drivenPosition.ToJ();
-            body.Orientation = s.drivenRotation.ToJ();
+            Place(body, s.drivenPosition.ToJ(), s.drivenRotation.ToJ());
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             s.moved = true;

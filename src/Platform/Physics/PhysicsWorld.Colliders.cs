@@ -39,9 +39,12 @@ public sealed partial class PhysicsWorld
         if (c.isTrigger)
         {
             s.triggerPoseVersion = -1;
+            s.triggerParentVersion = -1;
+            s.triggerBodyHierarchy = -1;
             _sink.Reset(c, s.builtScale, Quaternion.Identity, Vector3.Zero);
             c.BuildShapes(_sink);
             s.shapes.AddRange(_sink.Shapes);
+            s.triggerRadius = RadiusAboutOrigin(s.shapes);
             s.builtAsTrigger = true;
             s.owner = null;
             s.chainVersion = ChainVersion(t, null);
@@ -87,6 +90,21 @@ public sealed partial class PhysicsWorld
             _statics.Add(c);
         }
         foreach (var shape in s.shapes) _shapeOwners[shape.ShapeId] = c;
+    }
+
+    /// <summary>The farthest corner of the shapes' bounds from their origin: no rotation takes them farther.</summary>
+    private static float RadiusAboutOrigin(List<RigidBodyShape> shapes)
+    {
+        var identity = Jitter2.LinearMath.JQuaternion.Identity;
+        var origin = Jitter2.LinearMath.JVector.Zero;
+        var radius = 0f;
+        foreach (var shape in shapes)
+        {
+            shape.CalculateBoundingBox(identity, origin, out var box);
+            var far = Vector3.Max(Vector3.Abs(box.Min.ToV()), Vector3.Abs(box.Max.ToV()));
+            radius = MathF.Max(radius, far.Length());
+        }
+        return radius;
     }
 
     private static void ApplySurface(RigidBody body, Collider? first, Collider added)
@@ -160,8 +178,21 @@ public sealed partial class PhysicsWorld
             fixedBody.Orientation = t.Rotation.ToJ();
             WakeTouching(fixedBody);
         }
+        // Rescaled triggers are rebuilt; a run of triggers under one parent (a level's coins) shares its scale.
+        Transform? lastParent = null;
+        var parentScale = Vector3.One;
         foreach (var c in _triggers)
-            if (c.Transform.LossyScale != c.state.builtScale) MarkDirty(c);
+        {
+            var t = c.Transform;
+            var parent = t.Parent;
+            if (parent is not null && !ReferenceEquals(parent, lastParent))
+            {
+                lastParent = parent;
+                parentScale = parent.LossyScale;
+            }
+            var scale = parent is null ? t.LocalScale : parentScale * t.LocalScale;
+            if (scale != c.state.builtScale) MarkDirty(c);
+        }
     }
 
     /// <summary>Bodies resting on a moved static collider must notice it.</summary>

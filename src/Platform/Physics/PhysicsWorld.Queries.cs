@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private JVector _castOrigin;
     private JVector _castDir;
     private float _castMax;
+    private float _castRadius;
     private bool _castAll;
     private RaycastHit _castBestTriangle;
     private int _queryStamp;
@@ -174,6 +175,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (radius <= 0) return Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggers, ignore);
         if (!BeginCast(origin, direction, maxDistance, layerMask, ignore, all: false)) return false;
+        _castRadius = radius;
         var found = false;
         if (_world.DynamicTree.SweepCastSphere(radius, _castOrigin, _castDir, _castMax, _sweepPre, _sweepPost,
                 out var proxy, out _, out var pointB, out var normal, out var lambda) && proxy is IColliderShape owned)
@@ -207,13 +209,57 @@ public sealed partial class PhysicsWorld
         _castHits.Clear();
         if (radius <= 0) return RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggers, ignore);
         if (!BeginCast(origin, direction, maxDistance, layerMask, ignore, all: true)) return 0;
+        _castRadius = radius;
         _world.DynamicTree.SweepCastSphere(radius, _castOrigin, _castDir, _castMax, _sweepPre, _sweepPost,
             out _, out _, out _, out _, out _);
         if (HitsTriggers(queryTriggers)) SweepTriggers(radius, _castMax, out _);
         return FinishAll(results);
     }
 
-    private bool SweepPreFilter(IDynamicTreeProxy proxy) => Accepts(proxy);
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) =>
+        Accepts(proxy) && (proxy is not MeshTriangle tri || !SweepPassesClear(tri));
+
+    /// <summary>How much farther than the sphere's radius a triangle must stay to be passed over without the solver's sweep.</summary>
+    private const float SweepClearance = 0.01f;
+
+    /// <summary>
+    /// Whether the sphere sweep in progress stays clear of the triangle all the way: beyond its plane,
+    /// or beyond one of its edges, by more than the radius and a clearance. The tree hands over every
+    /// triangle whose box the sweep's box touches; most are the neighbours of the one under a wheel,
+    /// and this spares them the solver's far costlier exact sweep, which would find nothing there.
+    /// </summary>
+    private bool SweepPassesClear(MeshTriangle tri)
+    {
+        tri.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = ja.ToV();
+        var b = jb.ToV();
+        var c = jc.ToV();
+        var n = Vector3.Cross(b - a, c - a);
+        var start = _castOrigin.ToV();
+        var end = start + _castDir.ToV() * _castMax;
+        var reach = _castRadius + SweepClearance;
+        var reach2 = reach * reach;
+        // Distances are compared squared against unnormalised axes: no roots on this path.
+        var normal2 = n.LengthSquared();
+        if (!(normal2 > 1e-24f)) return false;
+        var s0 = Vector3.Dot(n, start - a);
+        var s1 = Vector3.Dot(n, end - a);
+        var limit = reach2 * normal2;
+        if ((s0 > 0) == (s1 > 0) && s0 * s0 > limit && s1 * s1 > limit) return true;
+        return BeyondEdge(a, b, n, start, end, reach2) || BeyondEdge(b, c, n, start, end, reach2) || BeyondEdge(c, a, n, start, end, reach2);
+    }
+
+    /// <summary>Both ends of the sweep lie more than √<paramref name="reach2"/> outside the edge p→q (the triangle is on the inner side of it).</summary>
+    private static bool BeyondEdge(Vector3 p, Vector3 q, Vector3 n, Vector3 start, Vector3 end, float reach2)
+    {
+        var outward = Vector3.Cross(q - p, n);
+        var d0 = Vector3.Dot(outward, start - p);
+        if (!(d0 > 0)) return false;
+        var d1 = Vector3.Dot(outward, end - p);
+        if (!(d1 > 0)) return false;
+        var limit = reach2 * outward.LengthSquared();
+        return d0 * d0 > limit && d1 * d1 > limit;
+    }
 
     private bool SweepPostFilter(DynamicTree.SweepCastResult result)
     {

@@ -32,23 +32,51 @@ public sealed partial class PhysicsWorld
     {
         _nextInside.Clear();
         MeasureBodyReach();
+        var hierarchy = _game.Lifecycle.HierarchyVersion;
+        // Triggers come in runs under one parent (a level's coins): its chain is walked once per run.
+        Transform? lastParent = null;
+        long lastParentVersion = 0;
         foreach (var trigger in _triggers)
         {
             var s = trigger.state;
             if (!s.builtAsTrigger || s.shapes.Count == 0 || !trigger.IsActiveAndEnabled) continue;
             var t = trigger.Transform;
-            var version = ChainVersion(t, null);
-            if (version != s.triggerPoseVersion)
+            var parent = t.Parent;
+            if (parent is not null && !ReferenceEquals(parent, lastParent))
             {
-                s.position = t.Position;
-                s.rotation = t.Rotation;
-                s.triggerOri = s.rotation.ToJ();
-                s.triggerPos = s.position.ToJ();
-                s.triggerBox = TriggerBox(s, s.triggerOri, s.triggerPos);
-                s.triggerBody = FindBody(trigger);
+                lastParent = parent;
+                lastParentVersion = ChainVersion(parent, null);
+            }
+            var parentVersion = parent is null ? 0 : lastParentVersion;
+            var version = parentVersion + t.Version;
+            var rehung = s.triggerBodyHierarchy != hierarchy;
+            if (version != s.triggerPoseVersion || rehung)
+            {
+                // Only what lies above the trigger and its own local position place it.
+                if (rehung || parentVersion != s.triggerParentVersion || t.LocalPosition != s.triggerLocalPosition)
+                {
+                    s.triggerPos = t.Position.ToJ();
+                    s.triggerParentVersion = parentVersion;
+                    s.triggerLocalPosition = t.LocalPosition;
+                }
+                s.triggerTurnStale = true;
+                // Which body the trigger rides on changes only with the hierarchy (or a rebuild).
+                if (rehung)
+                {
+                    s.triggerBody = FindBody(trigger);
+                    s.triggerBodyHierarchy = hierarchy;
+                }
                 s.triggerPoseVersion = version;
             }
             var triggerBody = s.triggerBody;
+            // A free-standing trigger sees only bodies: one that no body's reach comes near has nothing inside.
+            if (triggerBody is null && !AnyReachNear(s)) continue;
+            if (s.triggerTurnStale)
+            {
+                s.triggerOri = t.Rotation.ToJ();
+                s.triggerBox = TriggerBox(s, s.triggerOri, s.triggerPos);
+                s.triggerTurnStale = false;
+            }
             var box = s.triggerBox;
             var stamp = ++_triggerStamp;
 
@@ -65,6 +93,21 @@ public sealed partial class PhysicsWorld
         _nextInside.Sort();
         DiffTriggerSets();
         (_inside, _nextInside) = (_nextInside, _inside);
+    }
+
+    /// <summary>Whether any body's reach touches the trigger's bounds (while its rotation is stale, the ball around its origin that holds them).</summary>
+    private bool AnyReachNear(ColliderState s)
+    {
+        JBoundingBox box;
+        if (s.triggerTurnStale)
+        {
+            var r = new JVector(s.triggerRadius);
+            box = new JBoundingBox(s.triggerPos - r, s.triggerPos + r);
+        }
+        else box = s.triggerBox;
+        for (var i = 0; i < _reach.Count; i++)
+            if (!JBoundingBox.Disjoint(_reach[i].Reach, box)) return true;
+        return false;
     }
 
     /// <summary>Each body with its shapes' bounds now and over this step's travel, a hair wider: triggers far from all of them are passed over.</summary>

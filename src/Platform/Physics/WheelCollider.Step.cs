@@ -28,16 +28,15 @@ public sealed partial class WheelCollider
     /// Probes the ground and sets up this wheel's contact for the substep. Returns false in the air,
     /// where the wheel only spins under its own torques.
     /// </summary>
-    internal bool Prepare(in WheelColliderGroup.Frame frame, float share, float h, ref TyreContact c)
+    /// <param name="localOffset">Where the wheel's centre sits on the body, in the body's axes.</param>
+    /// <param name="toBody">The inverse of the body transform's rotation.</param>
+    internal bool Prepare(in WheelColliderGroup.Frame frame, float share, float h, Vector3 localOffset, Quaternion toBody, ref TyreContact c)
     {
         _sprungMass = share;
         var body = frame.body;
-        var bodyT = body.Transform;
         var t = Transform;
 
         // The transforms hold the pose of the step's start; the body may have moved since (substeps).
-        var toBody = Quaternion.Inverse(bodyT.Rotation);
-        var localOffset = Vector3.Transform(t.TransformPoint(center) - bodyT.Position, toBody);
         var wheelRotation = frame.bodyRotation * (toBody * t.Rotation);
         var mount = frame.bodyPosition + Vector3.Transform(localOffset, frame.bodyRotation);
         var up = Vector3.Transform(Vector3.UnitY, wheelRotation);

@@ -81,7 +81,7 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
         var state = ReadBody(body);
         var frame = new Frame(body, world, state, body.useGravity ? world.Gravity : Vector3.Zero);
 
-        // Weight shares from where the wheels sit relative to the centre of mass.
+        // Weight shares from where the wheels sit relative to the centre of mass (the wheels probe from there too).
         var bodyT = body.Transform;
         var toBody = Quaternion.Inverse(bodyT.Rotation);
         for (var i = 0; i < count; i++)
@@ -95,7 +95,7 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
         for (var i = 0; i < count; i++)
         {
             var w = _wheels[i];
-            if (!w.Prepare(frame, _shares[i], dt, ref _contacts[touching])) continue;
+            if (!w.Prepare(frame, _shares[i], dt, _mounts[i], toBody, ref _contacts[touching])) continue;
             if (movable)
             {
                 _touching[touching++] = w;
@@ -109,15 +109,21 @@ internal sealed class WheelColliderGroup : IBodyForceProvider
 
         var contacts = _contacts.AsSpan(0, touching);
         TyreSolver.Solve(ref state, contacts);
-        for (var i = 0; i < touching; i++)
+        // The step refits the body's bounds once it is done, not after every wheel's push.
+        world.BeginWheelPushes(body);
+        try
         {
-            ref var c = ref contacts[i];
-            var impulse = c.TotalImpulse;
-            body.AddForceAtPosition(impulse, c.point, ForceMode.Impulse);
-            if (_touching[i].GroundHitBody is { isKinematic: false } ground && !ReferenceEquals(ground, body))
-                ground.AddForceAtPosition(-impulse, c.point, ForceMode.Impulse);
-            _touching[i].Finish(c, dt);
+            for (var i = 0; i < touching; i++)
+            {
+                ref var c = ref contacts[i];
+                var impulse = c.TotalImpulse;
+                body.AddForceAtPosition(impulse, c.point, ForceMode.Impulse);
+                if (_touching[i].GroundHitBody is { isKinematic: false } ground && !ReferenceEquals(ground, body))
+                    ground.AddForceAtPosition(-impulse, c.point, ForceMode.Impulse);
+                _touching[i].Finish(c, dt);
+            }
         }
+        finally { world.EndWheelPushes(); }
     }
 
     private static TyreSolver.Body ReadBody(Rigidbody body)

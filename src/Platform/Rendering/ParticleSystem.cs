@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using VavozIvav.Platform.Core;
 using VavozIvav.Platform.Math;
@@ -205,7 +206,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!IsAttached || maxParticles <= 0) return;
         if (_count >= maxParticles) return;
-        if (particles.Length <= _count) System.Array.Resize(ref particles, System.Math.Min(maxParticles, System.Math.Max(16, particles.Length * 2)));
+        if (particles.Length <= _count) Grow();
 
         var rng = Game.Rendering.EffectsRandom;
         Vector3 localPos, localDir;
@@ -244,6 +245,32 @@ public sealed class ParticleSystem : Behaviour
         q.spin = rng.Range(0f, MathF.Tau);
     }
 
+    // Buffers come from a shared pool and go back when the system is destroyed: an effect spawned
+    // for a moment (a coin's sparks) then costs no new array, and the pooled buffers hold only
+    // numbers, so they keep no scene alive.
+    private void Grow()
+    {
+        var wanted = System.Math.Min(maxParticles, System.Math.Max(System.Math.Max(16, particles.Length * 2), FirstBurst()));
+        var grown = ArrayPool<Particle>.Shared.Rent(wanted);
+        System.Array.Copy(particles, grown, _count);
+        ReturnBuffer();
+        particles = grown;
+    }
+
+    // Room for the largest burst at once, so a burst does not grow the buffer step by step.
+    private int FirstBurst()
+    {
+        var most = 0;
+        foreach (var b in bursts) most = System.Math.Max(most, b.count);
+        return most;
+    }
+
+    private void ReturnBuffer()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = [];
+    }
+
     /// <summary>Colour of particle <paramref name="index"/> now (start colour × colour over life).</summary>
     internal Color ColorOf(in Particle p)
     {
@@ -263,6 +290,12 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnDisable()
     {
         Game.Rendering.Unregister(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _count = 0;
+        ReturnBuffer();
     }
 
     internal struct Particle

@@ -41,7 +41,9 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Added on top of the scene (light trails); false blends by alpha (skid marks).</summary>
     public bool additive = true;
 
-    [NotCopied] internal TrailPoint[] points = new TrailPoint[64];
+    // A ring of kept points, from a shared pool on the first point and given back when destroyed:
+    // a shot copied with its tracer then costs no new buffer.
+    [NotCopied] internal TrailPoint[] points = [];
     [NotCopied] private int _first;
     [NotCopied] private int _count;
     [NotCopied] private Vector3 _lastKept;
@@ -111,8 +113,9 @@ public sealed class TrailRenderer : Renderer
     {
         if (_count == points.Length)
         {
-            var bigger = new TrailPoint[points.Length * 2];
+            var bigger = System.Buffers.ArrayPool<TrailPoint>.Shared.Rent(System.Math.Max(64, points.Length * 2));
             for (var i = 0; i < _count; i++) bigger[i] = points[(_first + i) % points.Length];
+            ReturnPoints();
             points = bigger;
             _first = 0;
         }
@@ -124,6 +127,18 @@ public sealed class TrailRenderer : Renderer
     {
         base.OnDisable();
         Clear();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Clear();
+        ReturnPoints();
+    }
+
+    private void ReturnPoints()
+    {
+        if (points.Length > 0) System.Buffers.ArrayPool<TrailPoint>.Shared.Return(points);
+        points = [];
     }
 
     internal readonly record struct TrailPoint(Vector3 position, float born);

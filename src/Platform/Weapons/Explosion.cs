@@ -43,10 +43,50 @@ public class Explosion : Behaviour
         _peak = flash.OrNull()?.intensity ?? 0f;
         Game.Destroy(GameObject, lifetime);
         if (damage <= 0 && force <= 0f) return;
-        var reached = new HashSet<GameObject>();
-        var pushed = new HashSet<Rigidbody>();
-        foreach (var c in Game.Physics.OverlapSphere(Transform.Position, radius, Layers.AllLayers, QueryTriggerInteraction.Ignore))
+        // Shared sets and buffer, emptied after use (so they keep no scene alive): a blast then
+        // costs no garbage. A blast set off from inside another's damage gets its own.
+        var work = s_spare ?? new Work();
+        s_spare = null;
+        try { Reach(work); }
+        finally
         {
+            work.Clear();
+            s_spare = work;
+        }
+    }
+
+    private sealed class Work
+    {
+        public readonly HashSet<GameObject> reached = new();
+        public readonly HashSet<Rigidbody> pushed = new();
+        public Collider[] touching = new Collider[64];
+
+        public void Clear()
+        {
+            reached.Clear();
+            pushed.Clear();
+            System.Array.Clear(touching);
+        }
+    }
+
+    [ThreadStatic] private static Work? s_spare;
+
+    private void Reach(Work work)
+    {
+        var physics = Game.Physics;
+        var at = Transform.Position;
+        var n = physics.OverlapSphereNonAlloc(at, radius, work.touching, Layers.AllLayers, QueryTriggerInteraction.Ignore);
+        // A full buffer may have left some out: all of them, into a bigger one.
+        while (n == work.touching.Length)
+        {
+            work.touching = new Collider[work.touching.Length * 2];
+            n = physics.OverlapSphereNonAlloc(at, radius, work.touching, Layers.AllLayers, QueryTriggerInteraction.Ignore);
+        }
+        var reached = work.reached;
+        var pushed = work.pushed;
+        for (var i = 0; i < n; i++)
+        {
+            var c = work.touching[i];
             var hit = c.GameObject;
             if (owner.OrNull() is { } o && (ReferenceEquals(hit, o) || hit.Transform.IsChildOf(o.Transform))) continue;
             var body = c.attachedRigidbody;

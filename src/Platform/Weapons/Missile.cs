@@ -38,14 +38,18 @@ public class Missile : Projectile
         if (target.OrNull() is not null || seekTags.Length == 0) return;
         var best = seekRange;
         foreach (var tag in seekTags)
-            foreach (var candidate in TagFinder.FindAll(Game, tag))
+        {
+            var candidates = TagFinder.FindAll(Game, tag);
+            for (var i = 0; i < candidates.Count; i++)
             {
+                var candidate = candidates[i];
                 var offset = candidate.Transform.Position - Transform.Position;
                 var d = offset.Length();
                 if (d >= best || Vector3.Dot(offset, Transform.Forward) <= 0f) continue;
                 best = d;
                 target = candidate.Transform;
             }
+        }
     }
 
     protected override Vector3 Steer(Vector3 current, float dt)

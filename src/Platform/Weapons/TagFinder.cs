@@ -14,6 +14,9 @@ public static class TagFinder
         public int frame = -1;
         public readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
 
+        // The scene walk, reused each frame and emptied straight after.
+        public readonly List<GameObject> walk = new();
+
         // Emptied at the end of the frame it was filled for: kept longer, the lists would hold every
         // object of a scene unloaded since, and with them the whole scene.
         public void Forget()
@@ -39,14 +42,27 @@ public static class TagFinder
         {
             cache.frame = game.Time.FrameCount;
             foreach (var list in cache.byTag.Values) list.Clear();
-            foreach (var go in game.AllObjects(includeInactive: false))
+            var all = cache.walk;
+            game.CollectObjects(all, includeInactive: false);
+            foreach (var go in all)
             {
                 if (!cache.byTag.TryGetValue(go.Tag, out var list)) cache.byTag[go.Tag] = list = new List<GameObject>();
                 list.Add(go);
             }
+            all.Clear();
         }
         if (!cache.byTag.TryGetValue(tag, out var found)) return [];
-        // Objects destroyed or retagged earlier in this frame are left out.
-        return found.TrueForAll(g => g.IsAlive && g.CompareTag(tag)) ? found : found.FindAll(g => g.IsAlive && g.CompareTag(tag));
+        // Objects destroyed or retagged earlier in this frame are left out (a copy only then).
+        return AllStill(found, tag) ? found : Still(found, tag);
+    }
+
+    // Apart from FindAll: a lambda there capturing the tag would cost a closure on every call.
+    private static List<GameObject> Still(List<GameObject> found, string tag) => found.FindAll(g => g.IsAlive && g.CompareTag(tag));
+
+    private static bool AllStill(List<GameObject> found, string tag)
+    {
+        foreach (var g in found)
+            if (!g.IsAlive || !g.CompareTag(tag)) return false;
+        return true;
     }
 }

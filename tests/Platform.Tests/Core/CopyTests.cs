@@ -85,4 +85,68 @@ public class CopyTests
         Assert.False(copyPart.GameObject.ActiveSelf);
         Assert.Equal(0, Part.awakes);
     }
+
+    private enum Mode { Off, Slow, Fast }
+
+    private readonly record struct Spot(Vector3 At, GameObject? Marker);
+
+    private class Base : Behaviour
+    {
+        private float _charge;
+        public float Charge { get => _charge; set => _charge = value; }
+    }
+
+    private sealed class Values : Base
+    {
+        public readonly int seed;
+        public bool on;
+        public Mode mode;
+        public int? limit;
+        public Vector3 offset;
+        public Spot spot;
+        public Spot[] spots = [];
+        public decimal price;
+
+        public Values() { }
+
+        public Values(int seed) => this.seed = seed;
+    }
+
+    // Plain values are copied by a method made for the type: every kind of value field must arrive
+    // as it stood (private ones of a base class, readonly ones, structs holding a reference, which
+    // stays the original's as before), and arrays of structs are new arrays with the same values.
+    [Fact]
+    public void Every_kind_of_value_field_is_copied_as_it_stands_and_arrays_of_values_are_new()
+    {
+        using var test = new TestGame().Started();
+        var game = test.Game;
+        var marker = game.CreateObject("Marker");
+        var template = game.CreateTemplate("Thing");
+        var v = (Values)template.AddComponent(new Values(42));
+        v.Charge = 3.5f;
+        v.on = true;
+        v.mode = Mode.Fast;
+        v.limit = 9;
+        v.offset = new Vector3(1, 2, 3);
+        v.spot = new Spot(new Vector3(4, 5, 6), marker);
+        v.spots = [new Spot(Vector3.UnitX, marker), new Spot(Vector3.UnitY, null)];
+        v.price = 12.34m;
+
+        for (var round = 0; round < 2; round++) // the second copy reuses what the first one built
+        {
+            var c = game.Instantiate(template).GetComponent<Values>()!;
+            Assert.Equal((42, 3.5f, true, Mode.Fast, (int?)9, new Vector3(1, 2, 3), 12.34m),
+                (c.seed, c.Charge, c.on, c.mode, c.limit, c.offset, c.price));
+            Assert.Equal(v.spot, c.spot);
+            Assert.Same(marker, c.spot.Marker);
+            Assert.NotSame(v.spots, c.spots);
+            Assert.Equal(v.spots, c.spots);
+            c.spots[0] = default;
+            c.Charge = 0f;
+            Assert.Equal(new Spot(Vector3.UnitX, marker), v.spots[0]);
+            Assert.Equal(3.5f, v.Charge);
+        }
+        v.limit = null;
+        Assert.Null(game.Instantiate(template).GetComponent<Values>()!.limit);
+    }
 }

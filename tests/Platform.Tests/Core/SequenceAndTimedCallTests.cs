@@ -179,6 +179,33 @@ public class SequenceAndTimedCallTests
         Assert.Equal(1, host.pings);
     }
 
+    // Finished calls are kept and reused: one scheduled after them must be wholly its own, neither
+    // running an earlier owner's operation nor reporting an earlier call as pending.
+    [Fact]
+    public void Calls_made_after_earlier_ones_finished_run_for_their_own_owner_only()
+    {
+        var (test, first) = Setup();
+        using var _t = test;
+        var second = test.Game.CreateObject("Second").AddComponent<Host>();
+        first.Invoke(nameof(Host.Ping), 0.05f);
+        first.Invoke(() => first.log.Add("action"), 0.05f);
+        first.InvokeRepeating(nameof(Host.Ping), 0.05f, 0.05f);
+        test.Frames(5);
+        first.CancelInvoke();
+        test.Frames(1);
+        var pings = first.pings;
+        Assert.Equal(["action"], first.log);
+
+        second.Invoke(nameof(Host.Ping), 0.1f);
+        second.Invoke(nameof(Host.Ping), 0.2f);
+        Assert.False(first.IsInvoking());
+        Assert.True(second.IsInvoking(nameof(Host.Ping)));
+        test.Frames(20);
+        Assert.Equal((pings, 2), (first.pings, second.pings));
+        Assert.Equal(["action"], first.log);
+        Assert.False(second.IsInvoking());
+    }
+
     [Fact]
     public void Invoking_a_missing_operation_is_an_error_not_a_crash()
     {

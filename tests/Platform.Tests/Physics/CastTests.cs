@@ -83,6 +83,38 @@ public class CastTests
         Assert.Empty(misses);
     }
 
+    [Theory]
+    [InlineData(-0.05f, true)]  // centre over the mesh, near its rim
+    [InlineData(0.05f, true)]   // centre past the rim, the ball still over it
+    [InlineData(0.095f, true)]  // only the ball's side grazes the rim
+    [InlineData(0.105f, false)] // just past, closer than the pass-over clearance
+    [InlineData(0.5f, false)]
+    public void A_sphere_cast_down_past_a_meshs_rim_touches_it_exactly_while_the_ball_overlaps_the_rim(float beyondRim, bool touches)
+    {
+        using var s = new PhysicsScene();
+        var track = s.MeshFloor(cells: 10, cell: 1f);
+        const float r = 0.1f;
+        var found = s.World.SphereCast(new Vector3(5f + beyondRim, 2, 0.3f), r, -Vector3.UnitY, out var hit);
+        Assert.Equal(touches, found);
+        if (!touches) return;
+        Assert.Same(track, hit.Collider);
+        // Over the mesh the ball lands flat; past the rim it rests on the rim's edge.
+        var drop = beyondRim <= 0 ? r : MathF.Sqrt(r * r - beyondRim * beyondRim);
+        Assert.Equal(2f - drop, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_sphere_cast_skimming_above_a_mesh_misses_it_and_one_dipping_in_finds_it()
+    {
+        using var s = new PhysicsScene();
+        s.MeshFloor(cells: 10, cell: 1f);
+        // Level flights across the whole mesh: 5 mm clear of it, and angled down onto it.
+        Assert.False(s.World.SphereCast(new Vector3(-6, 0.105f, 0.3f), 0.1f, Vector3.UnitX, out _, 12f));
+        Assert.True(s.World.SphereCast(new Vector3(-6, 0.5f, 0.3f), 0.1f, new Vector3(1, -0.1f, 0), out var hit, 12f));
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.InRange(hit.Point.X, -5f, 5f);
+    }
+
     [Fact]
     public void Mesh_triangles_are_solid_from_the_front_only()
     {
@@ -129,6 +161,38 @@ public class CastTests
         var found = s.World.OverlapSphere(new Vector3(0, 0, 0), 1.5f);
         Assert.Equal([track], found); // many triangles, one collider
         Assert.Empty(s.World.OverlapSphere(new Vector3(0, 5, 0), 1f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_teleported_or_turned_from_code_is_found_by_casts_where_it_is_now(bool kinematic)
+    {
+        using var s = new PhysicsScene();
+        // Posts at both places, so casts walk a tree of bounds rather than test one shape directly.
+        s.StaticBox(new Vector3(0, -5, 0), Vector3.One, "Post");
+        s.StaticBox(new Vector3(0, -5, 50), Vector3.One, "Far post");
+        var crate = s.Crate(new Vector3(0, 10, 50), new Vector3(1, 1, 4), name: "Crate");
+        crate.useGravity = false;
+        crate.isKinematic = kinematic;
+        s.Steps(2);
+        // Far across the level: a cast there must find it before any step has run.
+        crate.Transform.Position = new Vector3(0, 0.5f, 0);
+        s.World.SyncTransforms();
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 1.8f), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.Rigidbody);
+        Assert.Equal(1f, hit.Point.Y, 3);
+        // A quarter turn about Y swings its long end out sideways.
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        s.World.SyncTransforms();
+        Assert.False(s.World.Raycast(new Vector3(0, 5, 1.8f), -Vector3.UnitY, out _));
+        Assert.True(s.World.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Same(crate, hit.Rigidbody);
+        // And a turn of a degree, well inside the room the tree keeps around it.
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 + 0.017f);
+        s.World.SyncTransforms();
+        Assert.True(s.World.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Same(crate, hit.Rigidbody);
     }
 
     [Fact]

@@ -186,4 +186,45 @@ public class TriggerTests
 
         protected internal override void OnTriggerEnter(Collider other) => Sink.Add($"{Name}<-{other.Name}");
     }
+
+    [Fact]
+    public void A_trigger_spinning_on_the_spot_and_carried_off_by_its_parent_sees_a_body_where_it_is_now()
+    {
+        // A coin: turned a little every frame, far from any body, until its parent carries it across the ball's path.
+        using var s = new PhysicsScene();
+        var holder = s.Game.CreateObject("Holder");
+        var coin = s.Trigger(new Vector3(0, 0, 30), new Vector3(0.5f, 2, 2), "Coin");
+        coin.Transform.SetParent(holder.Transform);
+        var atCoin = coin.GameObject.AddComponent<ContactLog>();
+        var ball = s.Ball(new Vector3(-6, 0, 0), 0.25f, name: "Rider");
+        ball.useGravity = false;
+        ball.drag = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            coin.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
+            if (i == 10) holder.Transform.Position = new Vector3(0, 0, -30); // the coin now stands at the origin
+            if (i == 20) ball.velocity = new Vector3(5, 0, 0);
+            s.Steps(1);
+        }
+        Assert.Equal(1, atCoin.Count("enter"));
+        Assert.Equal(1, atCoin.Count("exit"));
+        Assert.Equal("enter:Rider", atCoin.Events[0]);
+    }
+
+    [Fact]
+    public void A_trigger_hung_on_a_body_starts_seeing_the_static_ground_it_overlaps()
+    {
+        using var s = new PhysicsScene();
+        s.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), "Floor");
+        var carrier = s.Crate(new Vector3(0, 3, 0), Vector3.One, name: "Carrier");
+        carrier.isKinematic = true;
+        var sensor = s.Trigger(new Vector3(0, 0, 0), new Vector3(1, 1, 1), "Sensor");
+        var atSensor = sensor.GameObject.AddComponent<ContactLog>();
+        s.Steps(3);
+        Assert.Empty(atSensor.Events); // standing free, a trigger sees bodies only
+        sensor.Transform.SetParent(carrier.Transform);
+        s.Steps(3);
+        Assert.Equal(1, atSensor.Count("enter"));
+        Assert.Equal("enter:Floor", atSensor.Events[0]);
+    }
 }

@@ -92,6 +92,28 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
     }
 
+    // Buffers are pooled: one a destroyed system gave back must come to the next system empty, and
+    // growing a buffer keeps the particles already alive.
+    [Fact]
+    public void A_system_made_after_one_was_destroyed_has_only_its_own_particles_and_growing_keeps_them()
+    {
+        using var test = new TestGame().Started();
+        var old = Emitter(test, p => { p.emissionRate = 0f; p.startLifetime = 100f; p.startSpeed = 0f; p.shapeRadius = 0f; });
+        old.Transform.Position = new Vector3(500, 0, 0);
+        old.Emit(40);
+        test.Game.Destroy(old.GameObject);
+        test.Frames(1);
+
+        var ps = Emitter(test, p => { p.playOnAwake = false; p.startLifetime = 100f; p.startSpeed = 0f; p.shapeRadius = 0f; });
+        Assert.Equal(0, ps.particleCount);
+        ps.Emit(3);
+        ps.particles[0].size = 7f; // marks the first particle
+        ps.Emit(60); // grows the buffer several times
+        Assert.Equal(63, ps.particleCount);
+        Assert.Equal(7f, ps.particles[0].size);
+        for (var i = 0; i < ps.particleCount; i++) Assert.Equal(Vector3.Zero, ps.particles[i].position);
+    }
+
     [Fact]
     public void Count_never_passes_the_cap()
     {

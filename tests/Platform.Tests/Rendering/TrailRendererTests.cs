@@ -46,6 +46,30 @@ public class TrailRendererTests
             Assert.True(Vector3.Distance(trail.GetPosition(i - 1), trail.GetPosition(i)) >= 1f - 1e-4f);
     }
 
+    // The ring of points comes from a shared pool: it must grow past its first size with the points
+    // in order even after it has wrapped round, and a trail made after one was destroyed starts bare.
+    [Fact]
+    public void A_long_ribbon_keeps_its_points_in_order_through_wrapping_and_growing_and_a_new_trail_starts_bare()
+    {
+        using var test = new TestGame().Started();
+        var (trail, _) = Rider(test, time: 1f, minDistance: 0.5f);
+        test.Frames(120); // about 20 points live, the oldest dropped: the ring has wrapped
+        trail.time = 100f;
+        test.Frames(600); // 100 m more: well past the first ring's 64 points
+        Assert.True(trail.positionCount > 150);
+        for (var i = 1; i < trail.positionCount; i++)
+            Assert.True(trail.GetPosition(i).Z > trail.GetPosition(i - 1).Z, $"point {i} is not ahead of point {i - 1}");
+
+        test.Game.Destroy(trail.GameObject);
+        test.Frames(1);
+        var (fresh, mover) = Rider(test);
+        mover.speed = 0f;
+        Assert.Equal(0, fresh.positionCount);
+        test.Frames(2);
+        Assert.Equal(1, fresh.positionCount);
+        Assert.Equal(Vector3.Zero, fresh.GetPosition(0));
+    }
+
     [Fact]
     public void Old_points_drop_off_after_the_trail_time()
     {

@@ -179,6 +179,31 @@ public class WeaponTests
         Assert.Empty(ownerLog.hits);
     }
 
+    // Blasts share their working sets and buffer: a crowd larger than the buffer must all be reached,
+    // and the next blast must start from nothing left by the last one.
+    [Fact]
+    public void A_blast_reaches_every_target_in_a_crowd_and_the_next_blast_reaches_them_afresh()
+    {
+        using var s = new PhysicsScene();
+        var blast = s.Game.CreateTemplate("Blast");
+        var e = blast.AddComponent<Explosion>();
+        e.radius = 30f;
+        e.damage = 5;
+        e.force = 0f;
+        var logs = new List<DamageLog>();
+        for (var i = 0; i < 90; i++) logs.Add(Target(s, new Vector3(i % 10 * 3f, 0, i / 10 * 3f)).log);
+        s.Steps(2);
+
+        s.Game.Instantiate(blast, new Vector3(13.5f, 0, 13.5f), Quaternion.Identity);
+        s.Steps(2);
+        Assert.All(logs, l => Assert.Equal([5], l.hits));
+
+        e.damage = 7;
+        s.Game.Instantiate(blast, new Vector3(13.5f, 0, 13.5f), Quaternion.Identity);
+        s.Steps(2);
+        Assert.All(logs, l => Assert.Equal([5, 7], l.hits));
+    }
+
     [Fact]
     public void Tag_finder_gives_live_active_objects_carrying_the_tag_now()
     {

@@ -89,10 +89,14 @@ public sealed class Autopilot : TrackRider
             steer = 1f;
         }
         Send(cam, forward, back, steer);
-        if (_trace.On) _trace.Write(Now, () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"t {Now - RideStart,6:0.00} s {p.Distance,7:0.0} pc {line[Math.Clamp(p.Index, 0, line.Count - 1)].Piece,2} lat {p.Lateral,5:0.0} v {speed,5:0.0} tgt {target,5:0.0} fw {forward,4:0.00} bk {back,4:0.00} st {steer,5:0.00} g {(bike.grounded ? 1 : 0)}"));
+        if (_trace.Due(Now)) RiderTrace.Write(TraceLine(bike, line, p, speed, target, forward, back, steer));
         Fight(position, bike.Transform.Forward);
     }
+
+    // Apart from Ride: a lambda there would capture its parameters and cost a closure every step.
+    private string TraceLine(BikeControl bike, TrackLine line, TrackProjection p, float speed, float target, float forward, float back, float steer) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"t {Now - RideStart,6:0.00} s {p.Distance,7:0.0} pc {line[Math.Clamp(p.Index, 0, line.Count - 1)].Piece,2} lat {p.Lateral,5:0.0} v {speed,5:0.0} tgt {target,5:0.0} fw {forward,4:0.00} bk {back,4:0.00} st {steer,5:0.00} g {(bike.grounded ? 1 : 0)}");
 
     private bool _autoFireOn;
 

@@ -256,13 +256,13 @@ public sealed class KeyboardRider : TrackRider
         // Again let go first, then press: Up and the brakes are never down together.
         foreach (var k in FootKeys)
             if (k != foot) hand.Want(k, false, now);
-        if (foot is { } f && FootKeys.All(k => k == f || !hand.Holds(k))) hand.Want(f, true, now);
+        if (foot is { } f && NoOtherFootKey(hand, f)) hand.Want(f, true, now);
 
         // The boost lifts the front wheel, and with it the steering: only on line and settled.
         var settled = steer == 0f && seen.Time - _landingSeenAt > BoostAfterLanding && MathF.Abs(p.Lateral - AimOffset(line, line.At(p.Distance))) < BoostOffLine;
         hand.Want(Key.LeftShift, !FallingOnPurpose && settled && WantsBoost(seen.Grounded, seen.BoostReady, line, p, speed), now);
         Fight(hand, seen, now);
-        if (_trace.On) _trace.Write(now, () => TraceLine(line, p, seen, steer, target, hand, now));
+        if (_trace.Due(now)) RiderTrace.Write(TraceLine(line, p, seen, steer, target, hand, now));
     }
 
     private bool _autoFireTapped;
@@ -353,6 +353,14 @@ public sealed class KeyboardRider : TrackRider
 
     /// <summary>The keys under the foot: throttle and the two brakes, one at a time.</summary>
     private static readonly Key[] FootKeys = [Key.UpArrow, Key.DownArrow, Key.Space];
+
+    // A loop, not a lambda: one capturing the hand would cost a closure every step.
+    private static bool NoOtherFootKey(KeyHand hand, Key foot)
+    {
+        foreach (var k in FootKeys)
+            if (k != foot && hand.Holds(k)) return false;
+        return true;
+    }
 
     /// <summary>
     /// The key the foot holds for <paramref name="target"/> at <paramref name="speed"/>: Up below it,

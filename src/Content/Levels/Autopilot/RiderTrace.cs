@@ -21,11 +21,16 @@ public sealed class RiderTrace
 
     public bool On => _every > 0f;
 
-    /// <summary>Writes <paramref name="line"/> when a line is due at game time <paramref name="now"/>.</summary>
-    public void Write(float now, Func<string> line)
+    /// <summary>
+    /// True when a line is due at game time <paramref name="now"/> (the caller then writes it); asked
+    /// first so the riders build nothing, not even a closure, on the steps between lines.
+    /// </summary>
+    public bool Due(float now)
     {
-        if (_every <= 0f || now < _next) return;
+        if (_every <= 0f || now < _next) return false;
         _next = now + _every;
-        Console.Error.WriteLine(line());
+        return true;
     }
+
+    public static void Write(string line) => Console.Error.WriteLine(line);
 }

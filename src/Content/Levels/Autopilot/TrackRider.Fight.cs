@@ -27,8 +27,11 @@ public abstract partial class TrackRider
         var flat = new Vector2(forward.X, forward.Z);
         if (flat.LengthSquared() < 1e-6f) return false;
         flat = Vector2.Normalize(flat);
-        foreach (var enemy in TagFinder.FindAll(Game, AIHealthSystem.EnemyTag))
+        // By index: a foreach over the list's interface would box its enumerator every step.
+        var enemies = TagFinder.FindAll(Game, AIHealthSystem.EnemyTag);
+        for (var i = 0; i < enemies.Count; i++)
         {
+            var enemy = enemies[i];
             var to = enemy.Transform.Position - position;
             if (to.LengthSquared() > FireRange * FireRange) continue;
             var level = new Vector2(to.X, to.Z);

@@ -56,7 +56,8 @@ public sealed class RampFramingZone : Behaviour
 {
     public AdjustCamPosonRamps? framing;
 
-    [NotCopied] private readonly HashSet<Collider> _inside = new();
+    // Sized up front, so the first bike to enter allocates nothing mid-ride.
+    [NotCopied] private readonly HashSet<Collider> _inside = new(4);
 
     protected override void OnTriggerEnter(Collider other)
     {
