@@ -34,6 +34,7 @@ public sealed class RegionSceneTests : IDisposable
         RegionScene.Source = LevelFiles.Embedded;
         RegionScene.WithAutopilot = false;
         RegionScene.Watched = false;
+        RegionScene.BuildEveryLevel = false;
         foreach (var d in _cleanup) d.Dispose();
         KeptServicesReset.Clear();
     }
@@ -65,6 +66,26 @@ public sealed class RegionSceneTests : IDisposable
         var start = loader.CurrentLevel!.LevelPosition!.Position;
         Assert.True(Vector3.Distance(start, BikeControl.instance!.Transform.Position) < 3f, "the bike stands at level 4's start");
         Assert.DoesNotContain(test.Errors, e => e.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_load_benchmarks_all_levels_yardstick_builds_every_level_in_full_and_rides_the_chosen_one_as_built_alone()
+    {
+        static int Descendants(Transform t) => t.GameObject.GetComponentsInChildren<Transform>(includeInactive: true).Length;
+        var alone = Start(4);
+        var aloneSize = Descendants(alone.Game.Find("Levels")!.Transform.GetChild(3));
+
+        RegionScene.BuildEveryLevel = true;
+        var test = Start(4);
+        var parent = test.Game.Find("Levels")!.Transform;
+        Assert.Equal(13, parent.ChildCount);
+        for (var i = 0; i < 13; i++)
+            Assert.NotNull(parent.GetChild(i).GameObject.GetComponent<LevelTrack>());
+        Assert.Equal(aloneSize, Descendants(parent.GetChild(3)));
+        Seconds(test, 1.5f);
+        var loader = LevelEnable.instance!;
+        for (var i = 0; i < 13; i++) Assert.Equal(i == 3, loader.Levels[i]!.ActiveSelf);
+        Assert.True(Vector3.Distance(loader.CurrentLevel!.LevelPosition!.Position, BikeControl.instance!.Transform.Position) < 3f, "the bike stands at level 4's start");
     }
 
     [Fact]
