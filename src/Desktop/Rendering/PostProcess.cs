@@ -22,6 +22,8 @@ internal sealed class PostProcess : IDisposable
     private readonly GpuProgram _composite;
     private readonly GpuProgram _smooth;
     private readonly int _smoothSource, _smoothTexel;
+    private readonly GpuProgram _copy;
+    private readonly int _copySource;
     private RenderTarget? _final;
     private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime, _skySkyline, _skyNebula;
     private readonly int _brightSource, _brightTexel, _brightThreshold;
@@ -32,6 +34,7 @@ internal sealed class PostProcess : IDisposable
     private readonly RenderTarget?[] _a = new RenderTarget?[Levels];
     private readonly RenderTarget?[] _b = new RenderTarget?[Levels];
     private uint _emptyVao;
+    private bool _upscale;
 
     public PostProcess(IGameLog log)
     {
@@ -45,6 +48,8 @@ internal sealed class PostProcess : IDisposable
         _smooth = Load("smooth", Shaders.SmoothFragment);
         _smoothSource = _smooth.Location("u_source");
         _smoothTexel = _smooth.Location("u_texel");
+        _copy = Load("copy", Shaders.CopyFragment);
+        _copySource = _copy.Location("u_source");
         _skyInvVp = _sky.Location("u_inverseViewProjection");
         _skyEye = _sky.Location("u_eye");
         _skyTop = _sky.Location("u_top");
@@ -93,8 +98,11 @@ internal sealed class PostProcess : IDisposable
     {
         BloomShift = System.Math.Clamp(bloomShift, 1, 4);
         BloomLevels = System.Math.Clamp(bloomLevels, 1, Levels);
+        // The tone-mapped picture is kept at the scene's size: the last pass (edge smoothing or a plain
+        // copy) stretches it to the screen, so the heavier composite shades the fewer pixels.
         _final?.Dispose();
-        _final = RenderTarget.Create(screenWidth, screenHeight, withDepth: false, preferHdr: false);
+        _final = RenderTarget.Create(sceneWidth, sceneHeight, withDepth: false, preferHdr: false);
+        _upscale = sceneWidth != screenWidth || sceneHeight != screenHeight;
         for (var i = 0; i < Levels; i++)
         {
             _a[i]?.Dispose();
@@ -176,9 +184,11 @@ internal sealed class PostProcess : IDisposable
             }
         }
 
-        // With smoothing the composite goes to an 8-bit target first and the edge pass writes the screen.
+        // With smoothing, or when the scene is smaller than the screen, the composite goes to an 8-bit
+        // target of the scene's size first and the edge pass or a copy writes the screen.
         var smooth = s.antialiasing && quality.Antialiasing && _final is not null && _smooth.Valid;
-        if (smooth) _final!.Bind();
+        var copy = !smooth && _upscale && _final is not null && _copy.Valid;
+        if (smooth || copy) _final!.Bind();
         else
         {
             Rlgl.DisableFramebuffer();
@@ -200,6 +210,15 @@ internal sealed class PostProcess : IDisposable
             _smooth.Use();
             GpuProgram.SetTexture(_smoothSource, 0, _final!.ColorTexture);
             GpuProgram.Set(_smoothTexel, new Vector2(1f / _final.Width, 1f / _final.Height));
+            Triangle();
+            passes++;
+        }
+        else if (copy)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            _copy.Use();
+            GpuProgram.SetTexture(_copySource, 0, _final!.ColorTexture);
             Triangle();
             passes++;
         }
@@ -246,6 +265,7 @@ internal sealed class PostProcess : IDisposable
         _blur.Dispose();
         _composite.Dispose();
         _smooth.Dispose();
+        _copy.Dispose();
         _final?.Dispose();
     }
 }

@@ -273,4 +273,16 @@ internal static partial class Shaders
             finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
         }
         """;
+
+    /// <summary>The finished picture stretched onto the screen, filtered.</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 finalColor;
+        uniform sampler2D u_source;
+        void main()
+        {
+            finalColor = vec4(texture(u_source, v_uv).rgb, 1.0);
+        }
+        """;
 }
