@@ -15,7 +15,7 @@ internal sealed class PostProcess : IDisposable
     private const int Levels = 3;
     private static readonly float[] s_weights = [0.5f, 0.8f, 1.1f];
     private readonly IGameLog _log;
-    private readonly GpuProgram _sky;
+    private readonly SkyRenderer _sky;
     private readonly GpuProgram _bright;
     private readonly GpuProgram _down;
     private readonly GpuProgram _blur;
@@ -25,7 +25,6 @@ internal sealed class PostProcess : IDisposable
     private readonly GpuProgram _copy;
     private readonly int _copySource;
     private RenderTarget? _final;
-    private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime, _skySkyline, _skyNebula;
     private readonly int _brightSource, _brightTexel, _brightThreshold;
     private readonly int _downSource, _downTexel;
     private readonly int _blurSource, _blurDirection;
@@ -39,8 +38,7 @@ internal sealed class PostProcess : IDisposable
     public PostProcess(IGameLog log)
     {
         _log = log;
-        _sky = new GpuProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!_sky.Valid) _log.Error("Rendering: the sky shader did not compile.");
+        _sky = new SkyRenderer(log);
         _bright = Load("bright", Shaders.BrightFragment);
         _down = Load("down", Shaders.DownFragment);
         _blur = Load("blur", Shaders.BlurFragment);
@@ -50,18 +48,6 @@ internal sealed class PostProcess : IDisposable
         _smoothTexel = _smooth.Location("u_texel");
         _copy = Load("copy", Shaders.CopyFragment);
         _copySource = _copy.Location("u_source");
-        _skyInvVp = _sky.Location("u_inverseViewProjection");
-        _skyEye = _sky.Location("u_eye");
-        _skyTop = _sky.Location("u_top");
-        _skyHorizon = _sky.Location("u_horizon");
-        _skyBottom = _sky.Location("u_bottom");
-        _skyFog = _sky.Location("u_fog");
-        _skyStars = _sky.Location("u_stars");
-        _skyGrid = _sky.Location("u_grid");
-        _skyGridColor = _sky.Location("u_gridColor");
-        _skyTime = _sky.Location("u_time");
-        _skySkyline = _sky.Location("u_skyline");
-        _skyNebula = _sky.Location("u_nebula");
         _brightSource = _bright.Location("u_source");
         _brightTexel = _bright.Location("u_texel");
         _brightThreshold = _bright.Location("u_threshold");
@@ -123,20 +109,7 @@ internal sealed class PostProcess : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        _sky.Use();
-        GpuProgram.Set(_skyInvVp, Matrix4x4.Invert(q.ViewProjection, out var inv) ? inv : Matrix4x4.Identity);
-        GpuProgram.Set(_skyEye, q.Eye);
-        GpuProgram.Set(_skyTop, SceneRenderer.Rgb(s.skyTopColor));
-        GpuProgram.Set(_skyHorizon, SceneRenderer.Rgb(s.skyHorizonColor));
-        GpuProgram.Set(_skyBottom, SceneRenderer.Rgb(s.skyBottomColor));
-        GpuProgram.Set(_skyFog, new Vector4(SceneRenderer.Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
-        GpuProgram.Set(_skyStars, s.starDensity);
-        GpuProgram.Set(_skyGrid, new Vector4(s.horizonGrid ? 1f : 0f, s.horizonGridHeight, 8f, 0.06f));
-        GpuProgram.Set(_skyGridColor, SceneRenderer.Rgb(s.horizonGridColor));
-        GpuProgram.Set(_skyTime, time);
-        GpuProgram.Set(_skySkyline, (float)(int)s.skyline);
-        GpuProgram.Set(_skyNebula, SceneRenderer.Rgb(s.nebulaColor));
-        Triangle();
+        if (_sky.Use(q, s, time)) Triangle();
     }
 
     /// <summary>Glow and tone mapping from <paramref name="scene"/> onto the screen; returns the passes drawn.</summary>
