@@ -75,11 +75,17 @@ public sealed class RenderQueue
         _pixelsPerUnit = world.ScreenHeight * System.Math.Clamp(quality.RenderScale, 0.25f, 1f) * 0.5f / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
 
         var mask = camera.cullingMask;
+        var statics = world.StaticPieces();
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if ((mask & (1 << s.Layer)) != 0) Add(s.Renderer, s.Mesh, s.Material, Matrix4x4.Identity, 1f);
+        }
         var list = world.meshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (r.batched || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.triangleCount == 0) continue;
             var m = r.Transform.LocalToWorldMatrix;
