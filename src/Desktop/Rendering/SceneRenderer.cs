@@ -57,6 +57,8 @@ public sealed partial class SceneRenderer : IDisposable
         stats.Clear();
         _drawCalls = 0;
         _frameStamp++;
+        _bound = null;
+        _boundMaterial = null;
         Rlgl.DrawRenderBatchActive();
 
         if (!world.Gather(_queue, width / (float)System.Math.Max(1, height)))
@@ -90,6 +92,8 @@ public sealed partial class SceneRenderer : IDisposable
         _highlights = quality.Highlights;
         PrepareLights();
         DrawOpaque(stats);
+        _bound = null;
+        _boundMaterial = null;
 
         if (camera.clearFlags == CameraClearFlags.Skybox)
         {
@@ -168,7 +172,12 @@ public sealed partial class SceneRenderer : IDisposable
         var m = item.Material;
         var l = _programs.Get(instanced, m.lit && item.Renderer.receiveLights, m.mainTexture is not null || m.emissionMap is not null, _highlights);
         if (l is null) return null;
-        l.Program.Use();
+        if (!ReferenceEquals(l, _bound))
+        {
+            l.Program.Use();
+            _bound = l;
+            _boundMaterial = null;
+        }
         if (l.FrameStamp != _frameStamp)
         {
             l.FrameStamp = _frameStamp;
@@ -179,6 +188,10 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     private long _frameStamp;
+    // The surface program in use and the material whose uniforms it holds; cleared whenever another
+    // pass may have changed programs or texture units, so a run of one material sets them once.
+    private LitLocations? _bound;
+    private Material? _boundMaterial;
     private RenderSettings? _settings;
     private bool _highlights;
     private int _lightCount;
@@ -246,6 +259,9 @@ public sealed partial class SceneRenderer : IDisposable
     private void SetMaterial(LitLocations l, in DrawItem item)
     {
         var m = item.Material;
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (ReferenceEquals(m, _boundMaterial)) return;
+        _boundMaterial = m;
         GpuProgram.Set(l.Color, m.color.ToVector4());
         GpuProgram.Set(l.Emission, Rgb(m.emissionColor));
         GpuProgram.Set(l.Smoothness, m.smoothness);
@@ -260,7 +276,6 @@ public sealed partial class SceneRenderer : IDisposable
             GpuProgram.SetTexture(l.EmissionMap, 1, glowMap is null ? Rlgl.GetTextureIdDefault() : _textures.Get(glowMap));
             Rlgl.ActiveTextureSlot(0);
         }
-        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>The 3D view's target at the quality's share of the window; the glow's targets follow it.</summary>
