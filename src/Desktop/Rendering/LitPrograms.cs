@@ -59,6 +59,9 @@ internal sealed class LitLocations(GpuProgram p)
 {
     public readonly GpuProgram Program = p;
     public long FrameStamp = -1;
+
+    /// <summary>The frame's lights this program was last handed, one bit each (-1: none yet this frame).</summary>
+    public int LightMask = -1;
     public readonly int Mvp = p.Location("u_mvp");
     public readonly int ViewProjection = p.Location("u_viewProjection");
     public readonly int Model = p.Location("u_model");

@@ -22,6 +22,9 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightPosition = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightSpot = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _pickedPosition = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _pickedColor = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _pickedSpot = new Vector4[Shaders.MaxLights];
     private readonly LitPrograms _programs;
     private readonly InstanceBuffer _instances = new();
     private readonly PostProcess _post;
@@ -142,6 +145,9 @@ public sealed partial class SceneRenderer : IDisposable
             if (end - i >= MinInstances && Bind(first, instanced: true) is { } l)
             {
                 var gpu = _meshes.Get(first.Mesh);
+                var lights = 0;
+                for (var k = i; k < end; k++) lights |= LightsReaching(items[k]);
+                SetLights(l, lights);
                 SetMaterial(l, first);
                 var calls = _instances.Draw(gpu, items[i..end]);
                 if (first.Material.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -223,6 +229,43 @@ public sealed partial class SceneRenderer : IDisposable
         _lightCount = n;
     }
 
+    /// <summary>
+    /// The lights (one bit each) that can reach <paramref name="item"/>: every directional one, and the
+    /// lamps whose range touches its bounding sphere. A lamp fades to exactly nothing at its range, so
+    /// leaving the others out changes no pixel; it only spares the shader their loop turns.
+    /// </summary>
+    private int LightsReaching(in DrawItem item)
+    {
+        var mask = 0;
+        for (var i = 0; i < _lightCount; i++)
+        {
+            var p = _lightPosition[i];
+            if (p.W < 0.5f || Vector3.Distance(new Vector3(p.X, p.Y, p.Z), item.Centre) < _lightColor[i].W + item.Radius) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Hands the program the lights in <paramref name="mask"/>, unless it holds them already.</summary>
+    private void SetLights(LitLocations l, int mask)
+    {
+        if (l.LightCount < 0 || l.LightMask == mask) return;
+        l.LightMask = mask;
+        var n = 0;
+        for (var i = 0; i < _lightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _pickedPosition[n] = _lightPosition[i];
+            _pickedColor[n] = _lightColor[i];
+            _pickedSpot[n] = _lightSpot[i];
+            n++;
+        }
+        GpuProgram.Set(l.LightCount, n);
+        if (n == 0) return;
+        GpuProgram.Set(l.LightPosition, _pickedPosition.AsSpan(0, n));
+        GpuProgram.Set(l.LightColor, _pickedColor.AsSpan(0, n));
+        GpuProgram.Set(l.LightSpot, _pickedSpot.AsSpan(0, n));
+    }
+
     private void SetFrameUniforms(LitLocations l, RenderSettings s)
     {
         GpuProgram.Set(l.Eye, _queue.Eye);
@@ -230,20 +273,14 @@ public sealed partial class SceneRenderer : IDisposable
         GpuProgram.Set(l.Fog, new Vector4(Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
         GpuProgram.Set(l.SkyHorizon, Rgb(s.skyHorizonColor));
         GpuProgram.Set(l.SkyTop, Rgb(s.skyTopColor));
-        var n = _lightCount;
-        GpuProgram.Set(l.LightCount, n);
-        if (n > 0)
-        {
-            GpuProgram.Set(l.LightPosition, _lightPosition.AsSpan(0, n));
-            GpuProgram.Set(l.LightColor, _lightColor.AsSpan(0, n));
-            GpuProgram.Set(l.LightSpot, _lightSpot.AsSpan(0, n));
-        }
+        l.LightMask = -1;
     }
 
     private void DrawMesh(in DrawItem item, RenderStats stats)
     {
         if (Bind(item, instanced: false) is not { } l) return;
         var gpu = _meshes.Get(item.Mesh);
+        SetLights(l, LightsReaching(item));
         GpuProgram.Set(l.Mvp, item.World * _queue.ViewProjection);
         GpuProgram.Set(l.Model, item.World);
         GpuProgram.Set(l.NormalMatrix, Matrix4x4.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World);

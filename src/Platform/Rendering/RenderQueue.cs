@@ -11,6 +11,12 @@ public struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public float Distance;
+
+    /// <summary>Centre of the world-space sphere around the mesh (what lamps are tested against).</summary>
+    public Vector3 Centre;
+
+    /// <summary>Radius of that sphere.</summary>
+    public float Radius;
 }
 
 /// <summary>
@@ -121,7 +127,7 @@ public sealed class RenderQueue
             Culled++;
             return;
         }
-        var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = distance };
+        var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = distance, Centre = centre, Radius = radius };
         if (material.renderMode == MaterialRenderMode.Opaque) Opaque.Add(item);
         else Blended.Add(item);
     }
