@@ -229,21 +229,8 @@ public sealed partial class SceneRenderer : IDisposable
         _lightCount = n;
     }
 
-    /// <summary>
-    /// The lights (one bit each) that can reach <paramref name="item"/>: every directional one, and the
-    /// lamps whose range touches its bounding sphere. A lamp fades to exactly nothing at its range, so
-    /// leaving the others out changes no pixel; it only spares the shader their loop turns.
-    /// </summary>
-    private int LightsReaching(in DrawItem item)
-    {
-        var mask = 0;
-        for (var i = 0; i < _lightCount; i++)
-        {
-            var p = _lightPosition[i];
-            if (p.W < 0.5f || Vector3.Distance(new Vector3(p.X, p.Y, p.Z), item.Centre) < _lightColor[i].W + item.Radius) mask |= 1 << i;
-        }
-        return mask;
-    }
+    /// <summary>The lights (one bit each) that can reach <paramref name="item"/>.</summary>
+    private int LightsReaching(in DrawItem item) => LampReach.Mask(_lightPosition, _lightColor, _lightCount, item.Centre, item.Radius);
 
     /// <summary>Hands the program the lights in <paramref name="mask"/>, unless it holds them already.</summary>
     private void SetLights(LitLocations l, int mask)
