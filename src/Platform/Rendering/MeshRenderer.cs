@@ -20,6 +20,12 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Lit by lights and ambient; false for screens and signs. Overrides nothing on the material.</summary>
     public bool receiveLights { get; set; } = true;
 
+    /// <summary>
+    /// A cheaper version of the mesh (fewer sides), drawn instead while the object covers fewer than
+    /// <see cref="RenderQueue.DistantPixelRadius"/> pixels of the view; null draws the mesh at every size.
+    /// </summary>
+    public Mesh? distantMesh { get; set; }
+
     private bool _isStatic;
 
     /// <summary>

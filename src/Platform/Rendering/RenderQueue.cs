@@ -98,6 +98,7 @@ public sealed class RenderQueue
             var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             var material = r.sharedMaterial ?? s_fallback;
+            if (r.distantMesh is { triangleCount: > 0 } distant && Small(mesh, m, scale)) mesh = distant;
             // A big spread-out mesh is seen piece by piece.
             if (MeshChunks.PiecesOf(mesh) is { } pieces)
                 foreach (var piece in pieces) Add(r, piece, material, m, scale);
@@ -111,6 +112,16 @@ public sealed class RenderQueue
 
     /// <summary>Radius on screen, in pixels of the drawn 3D view, under which a mesh is not drawn.</summary>
     public const float MinPixelRadius = 0.5f;
+
+    /// <summary>Radius on screen, in pixels of the drawn 3D view, under which a renderer's distant mesh stands in for its mesh.</summary>
+    public const float DistantPixelRadius = 16f;
+
+    private bool Small(Mesh mesh, Matrix4x4 m, float scale)
+    {
+        var b = mesh.bounds;
+        var distance = Vector3.Distance(Eye, Vector3.Transform(b.center, m));
+        return b.extents.Length() * scale * _pixelsPerUnit < DistantPixelRadius * distance;
+    }
 
     private float _pixelsPerUnit = 1000f;
 

@@ -112,3 +112,32 @@ public class StaticBatchesTests
         Assert.All(q.Opaque, i => Assert.True(i.Mesh.bounds.max.Z > -20f));
     }
 }
+
+public class DistantMeshTests
+{
+    [Theory]
+    [InlineData(10f, false)]  // 0.87 m at 10 m: tens of pixels, full detail
+    [InlineData(200f, true)]  // a few pixels: the cheap version
+    public void A_renderer_far_enough_to_look_small_draws_its_distant_mesh_and_copies_keep_it(float z, bool distant)
+    {
+        using var test = new TestGame().Started();
+        var g = test.Game;
+        g.CreateObject("Camera").AddComponent<Camera>();
+        g.Rendering.SetScreenSize(1280, 720);
+        var fine = Primitives.Box(1, 1, 1);
+        var coarse = Primitives.Box(1, 1, 1);
+        var template = g.CreateObject("Coin");
+        template.Transform.Position = new Vector3(0, 0, z);
+        template.AddComponent<MeshFilter>().sharedMesh = fine;
+        var r = template.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material();
+        r.distantMesh = coarse;
+        var copy = g.Instantiate(template);
+        copy.Transform.Position = new Vector3(0, 0, z);
+
+        var q = new RenderQueue();
+        Assert.True(g.Rendering.Gather(q, 16f / 9f));
+        Assert.Equal(2, q.Opaque.Count);
+        Assert.All(q.Opaque, i => Assert.Same(distant ? coarse : fine, i.Mesh));
+    }
+}
