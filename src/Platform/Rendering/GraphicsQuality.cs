@@ -24,9 +24,7 @@ public enum GraphicsQuality
 public sealed record QualityProfile(GraphicsQuality Level, float RenderScale, int BloomShift, bool Antialiasing, int MaxLights, float FogCutoff,
     int BloomLevels = 3, bool Highlights = true)
 {
-    // Even high blurs the glow from a quarter-size picture: the blur is wide and soft anyway, and at
-    // half size its passes cost about as much as the lit scene on a software renderer.
-    public static readonly QualityProfile High = new(GraphicsQuality.High, 1f, 2, true, 16, 0f);
+    public static readonly QualityProfile High = new(GraphicsQuality.High, 1f, 1, true, 16, 0f);
 
     public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 0.85f, 2, true, 10, 0.015f);
 
