@@ -71,8 +71,6 @@ internal sealed class StaticBatches
                 _merged.Add(r);
             }
             var merged = Merge(members, key.Item1.name);
-            var cutDbg = Cut(merged);
-            Console.WriteLine($"STATIC {key.Item1.name}: {members.Count} renderers, {merged.triangleCount} tris, size {merged.bounds.size}, {cutDbg.Count} pieces");
             foreach (var piece in Cut(merged))
                 _pieces.Add(new StaticPiece(piece, key.Item1, members[0], key.Item3));
         }
