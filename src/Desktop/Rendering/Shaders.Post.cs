@@ -68,9 +68,9 @@ internal static partial class Shaders
             vec4 far = vec4(v_uv * 2.0 - 1.0, 1.0, 1.0) * u_inverseViewProjection;
             vec3 dir = normalize(far.xyz / far.w - u_eye);
             float y = dir.y;
-            vec3 sky = y > 0.0
-                ? mix(u_horizon, u_top, pow(clamp(y, 0.0, 1.0), 0.45))
-                : mix(u_horizon, u_bottom, pow(clamp(-y, 0.0, 1.0), 0.35));
+            // One power for either half: a software renderer would work out both sides of a choice.
+            bool up = y > 0.0;
+            vec3 sky = mix(u_horizon, up ? u_top : u_bottom, pow(min(abs(y), 1.0), up ? 0.45 : 0.35));
             sky += u_horizon * 0.9 * exp(-abs(y) * 28.0);
 
             float az = atan(dir.x, dir.z);
