@@ -66,8 +66,8 @@ internal static partial class Shaders
 
     // Blinn-Phong over up to 16 lights, a hemisphere ambient, a sky reflection that rises at grazing
     // angles (dark glossy surfaces pick up the horizon glow), emission on top, exponential fog last.
-    // LIT, TEXTURED and HIGHLIGHTS compile those parts in: a software renderer runs both sides of a
-    // branch, so an unlit glow strip would otherwise pay for every lamp.
+    // LIT, TEXTURED and HIGHLIGHTS compile those parts in: on Mesa's software renderer the parts
+    // left behind switches still cost shading time, so an unlit glow strip paid for every lamp.
     public const string LitFragment = """
         #version 330
         in vec3 v_world;

@@ -36,7 +36,7 @@ internal static partial class Shaders
     // The night sky: a three-colour gradient, a glow band on the horizon, hashed stars, an optional
     // nebula band, a far skyline (a city with lit windows, jagged peaks or flat mesas, or none), and a
     // glowing grid on a plane far below, all faded into the fog colour. STARS, NEBULA, GRID and
-    // SKYLINE (0-3) pick the parts compiled in; a software renderer pays for every part left in.
+    // SKYLINE (0-3) pick the parts compiled in; a software renderer pays for parts left in.
     public const string SkyFragment = """
         #version 330
         in vec2 v_uv;
@@ -68,7 +68,7 @@ internal static partial class Shaders
             vec4 far = vec4(v_uv * 2.0 - 1.0, 1.0, 1.0) * u_inverseViewProjection;
             vec3 dir = normalize(far.xyz / far.w - u_eye);
             float y = dir.y;
-            // One power for either half: a software renderer would work out both sides of a choice.
+            // One power for either half: shaders work out both sides of a choice made per pixel.
             bool up = y > 0.0;
             vec3 sky = mix(u_horizon, up ? u_top : u_bottom, pow(min(abs(y), 1.0), up ? 0.45 : 0.35));
             sky += u_horizon * 0.9 * exp(-abs(y) * 28.0);

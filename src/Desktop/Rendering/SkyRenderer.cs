@@ -7,8 +7,8 @@ namespace VavozIvav.Desktop.Rendering;
 
 /// <summary>
 /// The sky's programs: one per mix of the scene's sky features (stars, nebula, which skyline, grid),
-/// compiled when a scene first asks for it. A software renderer runs both sides of every branch, so a
-/// shader holding all four skylines would pay for all four on every sky pixel.
+/// compiled when a scene first asks for it. On a software renderer, parts left in behind switches
+/// still cost shading time, and the sky covers much of every frame.
 /// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
