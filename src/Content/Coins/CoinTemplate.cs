@@ -38,7 +38,7 @@ public static class CoinTemplate
         var coin = game.CreateTemplate("Coin");
         coin.Transform.LocalRotation = Upright;
         Shape(coin.AddChild("Look"), DiscMesh(), CoinLook.Face());
-        Shape(coin.AddChild("Rim"), RimMesh(), CoinLook.Rim());
+        Shape(coin.AddChild("Rim"), RimMesh(40, 10), CoinLook.Rim()).distantMesh = RimMesh(16, 4);
 
         var trigger = coin.AddComponent<SphereCollider>();
         trigger.radius = TriggerRadius;
@@ -52,10 +52,12 @@ public static class CoinTemplate
         return coin;
     }
 
-    private static void Shape(GameObject go, Mesh mesh, Material material)
+    private static MeshRenderer Shape(GameObject go, Mesh mesh, Material material)
     {
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
     }
 
     // In the coin's own frame the spin axis is z, so the disc faces along x and turns edge-on and back.
@@ -67,10 +69,11 @@ public static class CoinTemplate
         return b.ToMesh("Coin Disc");
     }
 
-    private static Mesh RimMesh()
+    // A coin a few pixels across shows no facets: far off, its rim is drawn with 16 x 4 sides instead of 40 x 10.
+    private static Mesh RimMesh(int segments, int sides)
     {
         var b = new MeshBuilder();
-        Primitives.AddTorus(b, Matrix4x4.Identity, Size * 0.47f, 0.05f, 40, 10);
+        Primitives.AddTorus(b, Matrix4x4.Identity, Size * 0.47f, 0.05f, segments, sides);
         // An embossed star-like emblem: a small raised boss on both faces.
         Primitives.AddCylinder(b, Matrix4x4.CreateRotationZ(MathF.PI / 2), Size * 0.2f, 0.14f, 5, caps: true);
         return b.ToMesh("Coin Rim");

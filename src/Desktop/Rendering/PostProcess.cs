@@ -15,15 +15,16 @@ internal sealed class PostProcess : IDisposable
     private const int Levels = 3;
     private static readonly float[] s_weights = [0.5f, 0.8f, 1.1f];
     private readonly IGameLog _log;
-    private readonly GpuProgram _sky;
+    private readonly SkyRenderer _sky;
     private readonly GpuProgram _bright;
     private readonly GpuProgram _down;
     private readonly GpuProgram _blur;
     private readonly GpuProgram _composite;
     private readonly GpuProgram _smooth;
     private readonly int _smoothSource, _smoothTexel;
+    private readonly GpuProgram _copy;
+    private readonly int _copySource;
     private RenderTarget? _final;
-    private readonly int _skyInvVp, _skyEye, _skyTop, _skyHorizon, _skyBottom, _skyFog, _skyStars, _skyGrid, _skyGridColor, _skyTime, _skySkyline, _skyNebula;
     private readonly int _brightSource, _brightTexel, _brightThreshold;
     private readonly int _downSource, _downTexel;
     private readonly int _blurSource, _blurDirection;
@@ -32,12 +33,12 @@ internal sealed class PostProcess : IDisposable
     private readonly RenderTarget?[] _a = new RenderTarget?[Levels];
     private readonly RenderTarget?[] _b = new RenderTarget?[Levels];
     private uint _emptyVao;
+    private bool _upscale;
 
     public PostProcess(IGameLog log)
     {
         _log = log;
-        _sky = new GpuProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!_sky.Valid) _log.Error("Rendering: the sky shader did not compile.");
+        _sky = new SkyRenderer(log);
         _bright = Load("bright", Shaders.BrightFragment);
         _down = Load("down", Shaders.DownFragment);
         _blur = Load("blur", Shaders.BlurFragment);
@@ -45,18 +46,8 @@ internal sealed class PostProcess : IDisposable
         _smooth = Load("smooth", Shaders.SmoothFragment);
         _smoothSource = _smooth.Location("u_source");
         _smoothTexel = _smooth.Location("u_texel");
-        _skyInvVp = _sky.Location("u_inverseViewProjection");
-        _skyEye = _sky.Location("u_eye");
-        _skyTop = _sky.Location("u_top");
-        _skyHorizon = _sky.Location("u_horizon");
-        _skyBottom = _sky.Location("u_bottom");
-        _skyFog = _sky.Location("u_fog");
-        _skyStars = _sky.Location("u_stars");
-        _skyGrid = _sky.Location("u_grid");
-        _skyGridColor = _sky.Location("u_gridColor");
-        _skyTime = _sky.Location("u_time");
-        _skySkyline = _sky.Location("u_skyline");
-        _skyNebula = _sky.Location("u_nebula");
+        _copy = Load("copy", Shaders.CopyFragment);
+        _copySource = _copy.Location("u_source");
         _brightSource = _bright.Location("u_source");
         _brightTexel = _bright.Location("u_texel");
         _brightThreshold = _bright.Location("u_threshold");
@@ -93,8 +84,11 @@ internal sealed class PostProcess : IDisposable
     {
         BloomShift = System.Math.Clamp(bloomShift, 1, 4);
         BloomLevels = System.Math.Clamp(bloomLevels, 1, Levels);
+        // The tone-mapped picture is kept at the scene's size: the last pass (edge smoothing or a plain
+        // copy) stretches it to the screen, so the heavier composite shades the fewer pixels.
         _final?.Dispose();
-        _final = RenderTarget.Create(screenWidth, screenHeight, withDepth: false, preferHdr: false);
+        _final = RenderTarget.Create(sceneWidth, sceneHeight, withDepth: false, preferHdr: false);
+        _upscale = sceneWidth != screenWidth || sceneHeight != screenHeight;
         for (var i = 0; i < Levels; i++)
         {
             _a[i]?.Dispose();
@@ -115,20 +109,7 @@ internal sealed class PostProcess : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        _sky.Use();
-        GpuProgram.Set(_skyInvVp, Matrix4x4.Invert(q.ViewProjection, out var inv) ? inv : Matrix4x4.Identity);
-        GpuProgram.Set(_skyEye, q.Eye);
-        GpuProgram.Set(_skyTop, SceneRenderer.Rgb(s.skyTopColor));
-        GpuProgram.Set(_skyHorizon, SceneRenderer.Rgb(s.skyHorizonColor));
-        GpuProgram.Set(_skyBottom, SceneRenderer.Rgb(s.skyBottomColor));
-        GpuProgram.Set(_skyFog, new Vector4(SceneRenderer.Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
-        GpuProgram.Set(_skyStars, s.starDensity);
-        GpuProgram.Set(_skyGrid, new Vector4(s.horizonGrid ? 1f : 0f, s.horizonGridHeight, 8f, 0.06f));
-        GpuProgram.Set(_skyGridColor, SceneRenderer.Rgb(s.horizonGridColor));
-        GpuProgram.Set(_skyTime, time);
-        GpuProgram.Set(_skySkyline, (float)(int)s.skyline);
-        GpuProgram.Set(_skyNebula, SceneRenderer.Rgb(s.nebulaColor));
-        Triangle();
+        if (_sky.Use(q, s, time)) Triangle();
     }
 
     /// <summary>Glow and tone mapping from <paramref name="scene"/> onto the screen; returns the passes drawn.</summary>
@@ -176,9 +157,11 @@ internal sealed class PostProcess : IDisposable
             }
         }
 
-        // With smoothing the composite goes to an 8-bit target first and the edge pass writes the screen.
+        // With smoothing, or when the scene is smaller than the screen, the composite goes to an 8-bit
+        // target of the scene's size first and the edge pass or a copy writes the screen.
         var smooth = s.antialiasing && quality.Antialiasing && _final is not null && _smooth.Valid;
-        if (smooth) _final!.Bind();
+        var copy = !smooth && _upscale && _final is not null && _copy.Valid;
+        if (smooth || copy) _final!.Bind();
         else
         {
             Rlgl.DisableFramebuffer();
@@ -200,6 +183,15 @@ internal sealed class PostProcess : IDisposable
             _smooth.Use();
             GpuProgram.SetTexture(_smoothSource, 0, _final!.ColorTexture);
             GpuProgram.Set(_smoothTexel, new Vector2(1f / _final.Width, 1f / _final.Height));
+            Triangle();
+            passes++;
+        }
+        else if (copy)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            _copy.Use();
+            GpuProgram.SetTexture(_copySource, 0, _final!.ColorTexture);
             Triangle();
             passes++;
         }
@@ -246,6 +238,7 @@ internal sealed class PostProcess : IDisposable
         _blur.Dispose();
         _composite.Dispose();
         _smooth.Dispose();
+        _copy.Dispose();
         _final?.Dispose();
     }
 }

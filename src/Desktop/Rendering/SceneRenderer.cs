@@ -22,10 +22,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightPosition = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightSpot = new Vector4[Shaders.MaxLights];
-    private readonly GpuProgram _lit;
-    private readonly LitLocations _litLoc;
-    private readonly GpuProgram _litInstanced;
-    private readonly LitLocations _instancedLoc;
+    private readonly Vector4[] _pickedPosition = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _pickedColor = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _pickedSpot = new Vector4[Shaders.MaxLights];
+    private readonly LitPrograms _programs;
     private readonly InstanceBuffer _instances = new();
     private readonly PostProcess _post;
     private readonly EffectRenderer _effects;
@@ -37,12 +37,7 @@ public sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(IGameLog log)
     {
         _log = log;
-        _lit = new GpuProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
-        if (!_lit.Valid) log.Error("Rendering: the surface shader did not compile; meshes will not draw.");
-        _litLoc = new LitLocations(_lit);
-        _litInstanced = new GpuProgram("lit-instanced", Shaders.LitInstancedVertex, Shaders.LitFragment);
-        if (!_litInstanced.Valid) log.Warning("Rendering: the instanced surface shader did not compile; copies draw one by one.");
-        _instancedLoc = new LitLocations(_litInstanced);
+        _programs = new LitPrograms(log);
         _post = new PostProcess(log);
         _effects = new EffectRenderer(log, _textures);
     }
@@ -64,6 +59,9 @@ public sealed partial class SceneRenderer : IDisposable
         var stats = world.LastFrame;
         stats.Clear();
         _drawCalls = 0;
+        _frameStamp++;
+        _bound = null;
+        _boundMaterial = null;
         Rlgl.DrawRenderBatchActive();
 
         if (!world.Gather(_queue, width / (float)System.Math.Max(1, height)))
@@ -93,15 +91,12 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // our front faces wind clockwise on screen: GL's "front" is our back
-        if (_litInstanced.Valid)
-        {
-            _litInstanced.Use();
-            SetFrameUniforms(_instancedLoc, settings, quality);
-            GpuProgram.Set(_instancedLoc.ViewProjection, _queue.ViewProjection);
-        }
-        _lit.Use();
-        SetFrameUniforms(_litLoc, settings, quality);
+        _settings = settings;
+        _highlights = quality.Highlights;
+        PrepareLights();
         DrawOpaque(stats);
+        _bound = null;
+        _boundMaterial = null;
 
         if (camera.clearFlags == CameraClearFlags.Skybox)
         {
@@ -116,7 +111,6 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var item in _queue.Blended)
         {
             Rlgl.SetBlendMode(item.Material.renderMode == MaterialRenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            _lit.Use();
             DrawMesh(item, stats);
         }
 
@@ -148,17 +142,18 @@ public sealed partial class SceneRenderer : IDisposable
             var first = items[i];
             var end = i + 1;
             while (end < items.Length && SameBatch(first, items[end])) end++;
-            if (end - i >= MinInstances && _litInstanced.Valid)
+            if (end - i >= MinInstances && Bind(first, instanced: true) is { } l)
             {
-                _litInstanced.Use();
                 var gpu = _meshes.Get(first.Mesh);
-                SetMaterial(_instancedLoc, first);
+                var lights = 0;
+                for (var k = i; k < end; k++) lights |= LightsReaching(items[k]);
+                SetLights(l, lights);
+                SetMaterial(l, first);
                 var calls = _instances.Draw(gpu, items[i..end]);
                 if (first.Material.doubleSided) Rlgl.EnableBackfaceCulling();
                 _drawCalls += calls;
                 stats.MeshesDrawn += end - i;
                 stats.Triangles += gpu.Triangles * (end - i);
-                _lit.Use();
             }
             else
             {
@@ -174,14 +169,42 @@ public sealed partial class SceneRenderer : IDisposable
     private static bool SameBatch(in DrawItem a, in DrawItem b) =>
         ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Renderer.receiveLights == b.Renderer.receiveLights;
 
-    private void SetFrameUniforms(LitLocations l, RenderSettings s, QualityProfile quality)
+    /// <summary>
+    /// Makes the program for <paramref name="item"/>'s material current (its frame's uniforms set on its
+    /// first use in a frame); null when that program did not compile.
+    /// </summary>
+    private LitLocations? Bind(in DrawItem item, bool instanced)
     {
-        GpuProgram.Set(l.Highlights, quality.Highlights ? 1 : 0);
-        GpuProgram.Set(l.Eye, _queue.Eye);
-        GpuProgram.Set(l.Ambient, Rgb(s.ambientLight));
-        GpuProgram.Set(l.Fog, new Vector4(Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
-        GpuProgram.Set(l.SkyHorizon, Rgb(s.skyHorizonColor));
-        GpuProgram.Set(l.SkyTop, Rgb(s.skyTopColor));
+        var m = item.Material;
+        var l = _programs.Get(instanced, m.lit && item.Renderer.receiveLights, m.mainTexture is not null || m.emissionMap is not null, _highlights);
+        if (l is null) return null;
+        if (!ReferenceEquals(l, _bound))
+        {
+            l.Program.Use();
+            _bound = l;
+            _boundMaterial = null;
+        }
+        if (l.FrameStamp != _frameStamp)
+        {
+            l.FrameStamp = _frameStamp;
+            SetFrameUniforms(l, _settings!);
+            if (instanced) GpuProgram.Set(l.ViewProjection, _queue.ViewProjection);
+        }
+        return l;
+    }
+
+    private long _frameStamp;
+    // The surface program in use and the material whose uniforms it holds; cleared whenever another
+    // pass may have changed programs or texture units, so a run of one material sets them once.
+    private LitLocations? _bound;
+    private Material? _boundMaterial;
+    private RenderSettings? _settings;
+    private bool _highlights;
+    private int _lightCount;
+
+    /// <summary>The lights' uniform values for this frame, shared by every program.</summary>
+    private void PrepareLights()
+    {
         var n = 0;
         foreach (var light in _queue.Lights)
         {
@@ -203,19 +226,48 @@ public sealed partial class SceneRenderer : IDisposable
             }
             n++;
         }
-        GpuProgram.Set(l.LightCount, n);
-        if (n > 0)
+        _lightCount = n;
+    }
+
+    /// <summary>The lights (one bit each) that can reach <paramref name="item"/>.</summary>
+    private int LightsReaching(in DrawItem item) => LampReach.Mask(_lightPosition, _lightColor, _lightCount, item.Centre, item.Radius);
+
+    /// <summary>Hands the program the lights in <paramref name="mask"/>, unless it holds them already.</summary>
+    private void SetLights(LitLocations l, int mask)
+    {
+        if (l.LightCount < 0 || l.LightMask == mask) return;
+        l.LightMask = mask;
+        var n = 0;
+        for (var i = 0; i < _lightCount; i++)
         {
-            GpuProgram.Set(l.LightPosition, _lightPosition.AsSpan(0, n));
-            GpuProgram.Set(l.LightColor, _lightColor.AsSpan(0, n));
-            GpuProgram.Set(l.LightSpot, _lightSpot.AsSpan(0, n));
+            if ((mask & (1 << i)) == 0) continue;
+            _pickedPosition[n] = _lightPosition[i];
+            _pickedColor[n] = _lightColor[i];
+            _pickedSpot[n] = _lightSpot[i];
+            n++;
         }
+        GpuProgram.Set(l.LightCount, n);
+        if (n == 0) return;
+        GpuProgram.Set(l.LightPosition, _pickedPosition.AsSpan(0, n));
+        GpuProgram.Set(l.LightColor, _pickedColor.AsSpan(0, n));
+        GpuProgram.Set(l.LightSpot, _pickedSpot.AsSpan(0, n));
+    }
+
+    private void SetFrameUniforms(LitLocations l, RenderSettings s)
+    {
+        GpuProgram.Set(l.Eye, _queue.Eye);
+        GpuProgram.Set(l.Ambient, Rgb(s.ambientLight));
+        GpuProgram.Set(l.Fog, new Vector4(Rgb(s.fogColor), s.fog ? s.fogDensity : 0f));
+        GpuProgram.Set(l.SkyHorizon, Rgb(s.skyHorizonColor));
+        GpuProgram.Set(l.SkyTop, Rgb(s.skyTopColor));
+        l.LightMask = -1;
     }
 
     private void DrawMesh(in DrawItem item, RenderStats stats)
     {
+        if (Bind(item, instanced: false) is not { } l) return;
         var gpu = _meshes.Get(item.Mesh);
-        var l = _litLoc;
+        SetLights(l, LightsReaching(item));
         GpuProgram.Set(l.Mvp, item.World * _queue.ViewProjection);
         GpuProgram.Set(l.Model, item.World);
         GpuProgram.Set(l.NormalMatrix, Matrix4x4.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World);
@@ -231,20 +283,23 @@ public sealed partial class SceneRenderer : IDisposable
     private void SetMaterial(LitLocations l, in DrawItem item)
     {
         var m = item.Material;
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (ReferenceEquals(m, _boundMaterial)) return;
+        _boundMaterial = m;
         GpuProgram.Set(l.Color, m.color.ToVector4());
         GpuProgram.Set(l.Emission, Rgb(m.emissionColor));
         GpuProgram.Set(l.Smoothness, m.smoothness);
-        GpuProgram.Set(l.Lit, m.lit && item.Renderer.receiveLights ? 1 : 0);
         GpuProgram.Set(l.DoubleSided, m.doubleSided ? 1 : 0);
         GpuProgram.Set(l.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
         var tex = m.mainTexture;
-        GpuProgram.Set(l.HasTexture, tex is null ? 0 : 1);
-        GpuProgram.SetTexture(l.Texture, 0, tex is null ? Rlgl.GetTextureIdDefault() : _textures.Get(tex));
         var glowMap = m.emissionMap;
-        GpuProgram.Set(l.HasEmissionMap, glowMap is null ? 0 : 1);
-        GpuProgram.SetTexture(l.EmissionMap, 1, glowMap is null ? Rlgl.GetTextureIdDefault() : _textures.Get(glowMap));
-        Rlgl.ActiveTextureSlot(0);
-        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (tex is not null || glowMap is not null)
+        {
+            // A missing one of the two maps reads raylib's white texel, which leaves the colour as it is.
+            GpuProgram.SetTexture(l.Texture, 0, tex is null ? Rlgl.GetTextureIdDefault() : _textures.Get(tex));
+            GpuProgram.SetTexture(l.EmissionMap, 1, glowMap is null ? Rlgl.GetTextureIdDefault() : _textures.Get(glowMap));
+            Rlgl.ActiveTextureSlot(0);
+        }
     }
 
     /// <summary>The 3D view's target at the quality's share of the window; the glow's targets follow it.</summary>
@@ -291,39 +346,10 @@ public sealed partial class SceneRenderer : IDisposable
     {
         _effects.Dispose();
         _instances.Dispose();
-        _litInstanced.Dispose();
+        _programs.Dispose();
         _post.Dispose();
         _scene?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-    }
-
-    private sealed class LitLocations(GpuProgram p)
-    {
-        public readonly int Mvp = p.Location("u_mvp");
-        public readonly int ViewProjection = p.Location("u_viewProjection");
-        public readonly int Model = p.Location("u_model");
-        public readonly int NormalMatrix = p.Location("u_normalMatrix");
-        public readonly int UvTransform = p.Location("u_uvTransform");
-        public readonly int Texture = p.Location("u_texture");
-        public readonly int HasTexture = p.Location("u_hasTexture");
-        public readonly int EmissionMap = p.Location("u_emissionMap");
-        public readonly int HasEmissionMap = p.Location("u_hasEmissionMap");
-        public readonly int Color = p.Location("u_color");
-        public readonly int Emission = p.Location("u_emission");
-        public readonly int Smoothness = p.Location("u_smoothness");
-        public readonly int Lit = p.Location("u_lit");
-        public readonly int DoubleSided = p.Location("u_doubleSided");
-        public readonly int Eye = p.Location("u_eye");
-        public readonly int Ambient = p.Location("u_ambient");
-        public readonly int Fog = p.Location("u_fog");
-        public readonly int SkyHorizon = p.Location("u_skyHorizon");
-        public readonly int SkyTop = p.Location("u_skyTop");
-        public readonly int LightCount = p.Location("u_lightCount");
-        public readonly int Highlights = p.Location("u_highlights");
-        public readonly int LightPosition = p.Location("u_lightPosition");
-        public readonly int LightColor = p.Location("u_lightColor");
-        public readonly int LightSpot = p.Location("u_lightSpot");
     }
 }

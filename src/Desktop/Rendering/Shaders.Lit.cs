@@ -66,6 +66,8 @@ internal static partial class Shaders
 
     // Blinn-Phong over up to 16 lights, a hemisphere ambient, a sky reflection that rises at grazing
     // angles (dark glossy surfaces pick up the horizon glow), emission on top, exponential fog last.
+    // LIT, TEXTURED and HIGHLIGHTS compile those parts in: on Mesa's software renderer the parts
+    // left behind switches still cost shading time, so an unlit glow strip paid for every lamp.
     public const string LitFragment = """
         #version 330
         in vec3 v_world;
@@ -74,13 +76,10 @@ internal static partial class Shaders
         in vec4 v_color;
         out vec4 finalColor;
         uniform sampler2D u_texture;
-        uniform int u_hasTexture;
         uniform sampler2D u_emissionMap;
-        uniform int u_hasEmissionMap;
         uniform vec4 u_color;
         uniform vec3 u_emission;
         uniform float u_smoothness;
-        uniform int u_lit;
         uniform int u_doubleSided;
         uniform vec3 u_eye;
         uniform vec3 u_ambient;
@@ -88,21 +87,22 @@ internal static partial class Shaders
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyTop;
         uniform int u_lightCount;
-        uniform int u_highlights;
         uniform vec4 u_lightPosition[16];
         uniform vec4 u_lightColor[16];
         uniform vec4 u_lightSpot[16];
         void main()
         {
             vec4 base = u_color * v_color;
-            if (u_hasTexture == 1) base *= texture(u_texture, v_uv);
+        #ifdef TEXTURED
+            base *= texture(u_texture, v_uv);
+        #endif
             vec3 toEye = u_eye - v_world;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 1e-4);
+            vec3 colour = base.rgb;
+        #ifdef LIT
             vec3 N = normalize(v_normal);
             if (u_doubleSided == 1 && dot(N, V) < 0.0) N = -N;
-            vec3 colour = base.rgb;
-            if (u_lit == 1)
             {
                 float hemi = N.y * 0.5 + 0.5;
                 vec3 diffuse = u_ambient * mix(0.35, 1.0, hemi);
@@ -137,19 +137,21 @@ internal static partial class Shaders
                     float ndl = max(dot(N, L), 0.0);
                     vec3 lc = u_lightColor[i].rgb * att;
                     diffuse += lc * ndl;
-                    if (u_highlights == 1)
-                    {
-                        vec3 H = normalize(L + V);
-                        specular += lc * pow(max(dot(N, H), 0.0), shininess) * specNorm * ndl * u_smoothness;
-                    }
+                #ifdef HIGHLIGHTS
+                    vec3 H = normalize(L + V);
+                    specular += lc * pow(max(dot(N, H), 0.0), shininess) * specNorm * ndl * u_smoothness;
+                #endif
                 }
                 float fresnel = pow(1.0 - max(dot(N, V), 0.0), 5.0);
                 vec3 R = reflect(-V, N);
                 vec3 env = mix(u_skyHorizon, u_skyTop, clamp(R.y * 1.5, 0.0, 1.0));
                 colour = base.rgb * diffuse + specular + env * mix(0.03, 0.6, fresnel) * u_smoothness;
             }
+        #endif
             vec3 emission = u_emission * v_color.rgb;
-            if (u_hasEmissionMap == 1) emission *= texture(u_emissionMap, v_uv).rgb;
+        #ifdef TEXTURED
+            emission *= texture(u_emissionMap, v_uv).rgb;
+        #endif
             colour += emission;
             float fog = exp(-u_fog.w * dist);
             colour = mix(u_fog.rgb, colour, fog);

@@ -2,6 +2,13 @@ namespace VavozIvav.Desktop.Rendering;
 
 internal static partial class Shaders
 {
+    /// <summary>A GLSL source with <paramref name="defines"/> (whole lines) put right after its version line.</summary>
+    public static string WithDefines(string source, string defines)
+    {
+        var end = source.IndexOf('\n');
+        return end < 0 ? source : string.Concat(source.AsSpan(0, end + 1), defines, source.AsSpan(end + 1));
+    }
+
     /// <summary>A triangle that covers the screen, made from the vertex index (no buffers needed).</summary>
     public const string FullscreenVertex = """
         #version 330
@@ -28,7 +35,8 @@ internal static partial class Shaders
 
     // The night sky: a three-colour gradient, a glow band on the horizon, hashed stars, an optional
     // nebula band, a far skyline (a city with lit windows, jagged peaks or flat mesas, or none), and a
-    // glowing grid on a plane far below, all faded into the fog colour.
+    // glowing grid on a plane far below, all faded into the fog colour. STARS, NEBULA, GRID and
+    // SKYLINE (0-3) pick the parts compiled in; a software renderer pays for parts left in.
     public const string SkyFragment = """
         #version 330
         in vec2 v_uv;
@@ -43,7 +51,6 @@ internal static partial class Shaders
         uniform vec4 u_grid;
         uniform vec3 u_gridColor;
         uniform float u_time;
-        uniform float u_skyline;
         uniform vec3 u_nebula;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -61,12 +68,13 @@ internal static partial class Shaders
             vec4 far = vec4(v_uv * 2.0 - 1.0, 1.0, 1.0) * u_inverseViewProjection;
             vec3 dir = normalize(far.xyz / far.w - u_eye);
             float y = dir.y;
-            vec3 sky = y > 0.0
-                ? mix(u_horizon, u_top, pow(clamp(y, 0.0, 1.0), 0.45))
-                : mix(u_horizon, u_bottom, pow(clamp(-y, 0.0, 1.0), 0.35));
+            // One power for either half: shaders work out both sides of a choice made per pixel.
+            bool up = y > 0.0;
+            vec3 sky = mix(u_horizon, up ? u_top : u_bottom, pow(min(abs(y), 1.0), up ? 0.45 : 0.35));
             sky += u_horizon * 0.9 * exp(-abs(y) * 28.0);
 
             float az = atan(dir.x, dir.z);
+        #ifdef STARS
             if (y > 0.0 && u_stars > 0.0)
             {
                 vec2 cell = vec2(az * 180.0, asin(clamp(y, -1.0, 1.0)) * 180.0);
@@ -80,7 +88,9 @@ internal static partial class Shaders
                     sky += vec3(0.75, 0.85, 1.0) * s * (0.6 + 1.4 * hash(id + 7.0));
                 }
             }
+        #endif
 
+        #ifdef NEBULA
             if (dot(u_nebula, u_nebula) > 0.0 && y > 0.0)
             {
                 // A soft, slowly wandering band of cloud across the sky.
@@ -88,9 +98,10 @@ internal static partial class Shaders
                 float band = exp(-pow((y - 0.28 - 0.12 * sin(az * 2.0 + 0.7)) * 4.5, 2.0));
                 sky += u_nebula * smoothstep(0.35, 1.0, n) * band * 0.8;
             }
+        #endif
 
-            int skyline = int(u_skyline + 0.5);
-            if (skyline == 2 && y > -0.02)
+        #if SKYLINE == 2
+            if (y > -0.02)
             {
                 // Peaks: a jagged ridge, its crest catching a pale light.
                 float ridge = 0.01 + 0.05 * noise(vec2(az * 10.0, 1.0)) + 0.02 * noise(vec2(az * 40.0, 5.0));
@@ -101,7 +112,9 @@ internal static partial class Shaders
                     sky = mix(sky, rock, 0.94);
                 }
             }
-            if (skyline == 3 && y > -0.02)
+        #endif
+        #if SKYLINE == 3
+            if (y > -0.02)
             {
                 // Mesas: wide flat tops of differing heights, each rim glowing.
                 float m = floor(az * 14.0);
@@ -113,11 +126,13 @@ internal static partial class Shaders
                     sky = mix(sky, rock, 0.94);
                 }
             }
+        #endif
 
+        #if SKYLINE == 1
             // Skyline: columns of varying height just above the horizon.
             float col = floor(az * 60.0);
             float hb = 0.012 + 0.06 * pow(hash(vec2(col, 3.0)), 2.2);
-            if (skyline == 1 && y > -0.02 && y < hb)
+            if (y > -0.02 && y < hb)
             {
                 vec3 building = u_bottom * 0.6 + u_horizon * 0.08;
                 vec2 w = vec2(fract(az * 60.0 * 6.0), fract(y * 340.0));
@@ -128,7 +143,9 @@ internal static partial class Shaders
                 building += u_horizon * 0.5 * smoothstep(hb - 0.002, hb, y);
                 sky = mix(sky, building, 0.92);
             }
+        #endif
 
+        #ifdef GRID
             if (u_grid.x > 0.5 && y < -0.001)
             {
                 float t = (u_grid.y - u_eye.y) / y;
@@ -143,6 +160,7 @@ internal static partial class Shaders
                     sky += u_gridColor * l * fade * 1.6;
                 }
             }
+        #endif
 
             sky = mix(sky, u_fog.rgb, 0.35 * exp(-abs(y) * 12.0));
             finalColor = vec4(sky, 1.0);
@@ -271,6 +289,18 @@ internal static partial class Shaders
             vec3 b = a * 0.5 + 0.25 * (texture(u_source, v_uv - dir * 0.5).rgb + texture(u_source, v_uv + dir * 0.5).rgb);
             float lB = luma(b);
             finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+
+    /// <summary>The finished picture stretched onto the screen, filtered.</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 finalColor;
+        uniform sampler2D u_source;
+        void main()
+        {
+            finalColor = vec4(texture(u_source, v_uv).rgb, 1.0);
         }
         """;
 }

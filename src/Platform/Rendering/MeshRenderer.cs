@@ -19,4 +19,31 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>Lit by lights and ambient; false for screens and signs. Overrides nothing on the material.</summary>
     public bool receiveLights { get; set; } = true;
+
+    /// <summary>
+    /// A cheaper version of the mesh (fewer sides), drawn instead while the object covers fewer than
+    /// <see cref="RenderQueue.DistantPixelRadius"/> pixels of the view; null draws the mesh at every size.
+    /// </summary>
+    public Mesh? distantMesh { get; set; }
+
+    private bool _isStatic;
+
+    /// <summary>
+    /// Promises that this object never moves and keeps its mesh, material and layer while enabled (a
+    /// level's road and scenery): the renderer may then draw it merged with the other static
+    /// renderers of its material. Switching it on or off is fine; moving it is not seen.
+    /// </summary>
+    public bool isStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            Game.Rendering.InvalidateStatic();
+        }
+    }
+
+    /// <summary>Drawn as part of a merged static mesh rather than on its own.</summary>
+    [NotCopied] internal bool batched;
 }

@@ -11,6 +11,12 @@ public struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public float Distance;
+
+    /// <summary>Centre of the world-space sphere around the mesh (what lamps are tested against).</summary>
+    public Vector3 Centre;
+
+    /// <summary>Radius of that sphere.</summary>
+    public float Radius;
 }
 
 /// <summary>
@@ -75,17 +81,24 @@ public sealed class RenderQueue
         _pixelsPerUnit = world.ScreenHeight * System.Math.Clamp(quality.RenderScale, 0.25f, 1f) * 0.5f / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
 
         var mask = camera.cullingMask;
+        var statics = world.StaticPieces();
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if ((mask & (1 << s.Layer)) != 0) Add(s.Renderer, s.Mesh, s.Material, Matrix4x4.Identity, 1f);
+        }
         var list = world.meshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (r.batched || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.triangleCount == 0) continue;
             var m = r.Transform.LocalToWorldMatrix;
             var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             var material = r.sharedMaterial ?? s_fallback;
+            if (r.distantMesh is { triangleCount: > 0 } distant && Small(mesh, m, scale)) mesh = distant;
             // A big spread-out mesh is seen piece by piece.
             if (MeshChunks.PiecesOf(mesh) is { } pieces)
                 foreach (var piece in pieces) Add(r, piece, material, m, scale);
@@ -99,6 +112,16 @@ public sealed class RenderQueue
 
     /// <summary>Radius on screen, in pixels of the drawn 3D view, under which a mesh is not drawn.</summary>
     public const float MinPixelRadius = 0.5f;
+
+    /// <summary>Radius on screen, in pixels of the drawn 3D view, under which a renderer's distant mesh stands in for its mesh.</summary>
+    public const float DistantPixelRadius = 16f;
+
+    private bool Small(Mesh mesh, Matrix4x4 m, float scale)
+    {
+        var b = mesh.bounds;
+        var distance = Vector3.Distance(Eye, Vector3.Transform(b.center, m));
+        return b.extents.Length() * scale * _pixelsPerUnit < DistantPixelRadius * distance;
+    }
 
     private float _pixelsPerUnit = 1000f;
 
@@ -115,7 +138,7 @@ public sealed class RenderQueue
             Culled++;
             return;
         }
-        var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = distance };
+        var item = new DrawItem { Renderer = r, Mesh = mesh, Material = material, World = m, Distance = distance, Centre = centre, Radius = radius };
         if (material.renderMode == MaterialRenderMode.Opaque) Opaque.Add(item);
         else Blended.Add(item);
     }

@@ -100,11 +100,22 @@ public sealed partial class RenderWorld
         return true;
     }
 
+    private readonly StaticBatches _static = new();
+
+    /// <summary>The merged static geometry, brought up to date first.</summary>
+    internal List<StaticPiece> StaticPieces() => _static.Pieces(meshRenderers);
+
+    /// <summary>A static renderer came, went or changed its flag: the merged meshes are built again on the next gather.</summary>
+    internal void InvalidateStatic() => _static.Invalidate();
+
     internal void Register(Renderer r)
     {
         switch (r)
         {
-            case MeshRenderer m: AddOnce(meshRenderers, m); break;
+            case MeshRenderer m:
+                AddOnce(meshRenderers, m);
+                if (m.isStatic) _static.Invalidate();
+                break;
             case TrailRenderer t: AddOnce(trails, t); break;
         }
     }
@@ -113,7 +124,10 @@ public sealed partial class RenderWorld
     {
         switch (r)
         {
-            case MeshRenderer m: meshRenderers.Remove(m); break;
+            case MeshRenderer m:
+                meshRenderers.Remove(m);
+                if (m.isStatic) _static.Invalidate();
+                break;
             case TrailRenderer t: trails.Remove(t); break;
         }
     }

@@ -73,9 +73,9 @@ internal static class LevelScenery
         }
         if (glass.VertexCount == 0) return;
         var place = parent.AddChild(style switch { Style.Ice => "Ice Field", Style.Waste => "Mesas", Style.Space => "Asteroids", _ => "City" });
-        TrackObjects.Visual(place, style == Style.City ? "Towers" : "Bodies", glass.ToMesh(), m.TowerGlass);
-        if (windows.VertexCount > 0) TrackObjects.Visual(place, style == Style.Space ? "Seams" : "Windows", windows.ToMesh(), style == Style.Space ? m.Reward : m.TowerWindows);
-        if (edges.VertexCount > 0) TrackObjects.Visual(place, "Edges", edges.ToMesh(), style == Style.Ice ? m.White : m.Accent);
+        TrackObjects.StaticVisual(place, style == Style.City ? "Towers" : "Bodies", glass.ToMesh(), m.TowerGlass);
+        if (windows.VertexCount > 0) TrackObjects.StaticVisual(place, style == Style.Space ? "Seams" : "Windows", windows.ToMesh(), style == Style.Space ? m.Reward : m.TowerWindows);
+        if (edges.VertexCount > 0) TrackObjects.StaticVisual(place, "Edges", edges.ToMesh(), style == Style.Ice ? m.White : m.Accent);
     }
 
     /// <summary>A leaning hexagonal ice crystal from <paramref name="foot"/>, its tip capped in light.</summary>

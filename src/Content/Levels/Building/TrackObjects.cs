@@ -54,28 +54,28 @@ internal static class TrackObjects
         {
             var top = new MeshBuilder();
             TrackSweep.AddTop(top, line, group);
-            Visual(run, bridge ? "Bridge Deck" : "Road", top.ToMesh(), bridge ? m.Bridge : m.Road);
+            StaticVisual(run, bridge ? "Bridge Deck" : "Road", top.ToMesh(), bridge ? m.Bridge : m.Road);
 
             var body = new MeshBuilder();
             TrackSweep.AddBody(body, line, group, bridge ? BridgeThickness : RoadThickness,
                 capStart: group[0] == from, capEnd: group[^1] == to);
-            Visual(run, "Sides", body.ToMesh(), m.RoadSide);
+            StaticVisual(run, "Sides", body.ToMesh(), m.RoadSide);
 
             var edges = new MeshBuilder();
             TrackSweep.AddEdges(edges, line, group);
-            Visual(run, "Edge Lights", edges.ToMesh(), bridge ? m.EdgeHazard : m.Edge);
+            StaticVisual(run, "Edge Lights", edges.ToMesh(), bridge ? m.EdgeHazard : m.Edge);
 
             var d0 = line[group[0]].Distance;
             var d1 = line[group[^1]].Distance;
             var posts = new MeshBuilder();
             TrackSweep.AddEdgePosts(posts, line, d0 + 1f, d1 - 1f, bridge ? 8f : 12f);
-            if (posts.VertexCount > 0) Visual(run, "Edge Posts", posts.ToMesh(), bridge ? m.Hazard : m.Post);
+            if (posts.VertexCount > 0) StaticVisual(run, "Edge Posts", posts.ToMesh(), bridge ? m.Hazard : m.Post);
 
             if (!bridge)
             {
                 var lanes = new MeshBuilder();
                 TrackSweep.AddLaneDashes(lanes, line, d0 + 2f, d1 - 2f);
-                if (lanes.VertexCount > 0) Visual(run, "Lane Marks", lanes.ToMesh(), m.Lane);
+                if (lanes.VertexCount > 0) StaticVisual(run, "Lane Marks", lanes.ToMesh(), m.Lane);
             }
         }
 
@@ -125,13 +125,13 @@ internal static class TrackObjects
         var sides = new MeshBuilder();
         PipeSweep.AddSides(sides, line, part);
         PipeSweep.AddShell(sides, line, part);
-        Visual(pipe, "Half-Pipe Sides", sides.ToMesh(), m.Bridge);
+        StaticVisual(pipe, "Half-Pipe Sides", sides.ToMesh(), m.Bridge);
         var lips = new MeshBuilder();
         PipeSweep.AddLips(lips, line, part);
-        Visual(pipe, "Half-Pipe Lips", lips.ToMesh(), m.Edge);
+        StaticVisual(pipe, "Half-Pipe Lips", lips.ToMesh(), m.Edge);
         var ribs = new MeshBuilder();
         PipeSweep.AddRibs(ribs, line, line[part[0]].Distance + 4f, line[part[^1]].Distance - 4f);
-        if (ribs.VertexCount > 0) Visual(pipe, "Half-Pipe Ribs", ribs.ToMesh(), m.Accent);
+        if (ribs.VertexCount > 0) StaticVisual(pipe, "Half-Pipe Ribs", ribs.ToMesh(), m.Accent);
     }
 
     private static void BuildTubes(GameObject run, TrackLine line, List<int> kept, LevelMaterials m)
@@ -152,10 +152,10 @@ internal static class TrackObjects
                 var tube = run.AddChild("Tube");
                 var glass = new MeshBuilder();
                 TubeSweep.AddShell(glass, line, part, inward: false);
-                Visual(tube, "Tube Glass", glass.ToMesh(), m.TubeGlass);
+                StaticVisual(tube, "Tube Glass", glass.ToMesh(), m.TubeGlass);
                 var ribs = new MeshBuilder();
                 TubeSweep.AddRibs(ribs, line, line[part[0]].Distance + 0.5f, line[part[^1]].Distance - 0.5f);
-                if (ribs.VertexCount > 0) Visual(tube, "Tube Ribs", ribs.ToMesh(), m.Accent);
+                if (ribs.VertexCount > 0) StaticVisual(tube, "Tube Ribs", ribs.ToMesh(), m.Accent);
                 var wall = new MeshBuilder();
                 TubeSweep.AddShell(wall, line, part, inward: true);
                 var wallMesh = wall.ToMesh();
@@ -173,7 +173,15 @@ internal static class TrackObjects
         var bars = new MeshBuilder();
         if (to + 1 < line.Count && !line[to + 1].Solid) TrackSweep.AddCrossBar(bars, line, line[to].Distance - 0.5f, 0.8f);
         if (from > 0 && !line[from - 1].Solid) TrackSweep.AddCrossBar(bars, line, line[from].Distance + 0.5f, 0.8f);
-        if (bars.VertexCount > 0) Visual(run, "Jump Marks", bars.ToMesh(), m.Reward);
+        if (bars.VertexCount > 0) StaticVisual(run, "Jump Marks", bars.ToMesh(), m.Reward);
+    }
+
+    /// <summary>A visual that never moves (road, scenery): the renderer may draw it merged with others of its material.</summary>
+    public static GameObject StaticVisual(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = Visual(parent, name, mesh, material);
+        go.GetComponent<MeshRenderer>()!.isStatic = true;
+        return go;
     }
 
     public static GameObject Visual(GameObject parent, string name, Mesh mesh, Material material)
