@@ -18,6 +18,12 @@ internal sealed class BodyState
     public bool massDirty;
     public bool kinematic;
 
+    /// <summary>Left out of the step: a kinematic body that only follows its transform.</summary>
+    public bool parked;
+
+    /// <summary>Step stamp of the last step a joint held this body.</summary>
+    public int heldStamp = -1;
+
     /// <summary>Force and torque spread over the coming step.</summary>
     public Vector3 force;
     public Vector3 torque;

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         ForgetArbitersOf(body);
         _world.Remove(body);
         s.body = null;
+        s.parked = false;
         s.hasForce = false;
         s.force = s.torque = Vector3.Zero;
         s.hasMoveTarget = s.hasRotationTarget = s.driven = false;
@@ -64,6 +65,7 @@ public sealed partial class PhysicsWorld
         var s = b.state;
         if (s.body is not { } body) return;
         var kinematic = b.isKinematic;
+        if (!kinematic) Unpark(b);
         if (kinematic != s.kinematic || body.MotionType == MotionType.Static)
         {
             s.kinematic = kinematic;
@@ -197,11 +199,12 @@ public sealed partial class PhysicsWorld
 
     internal Vector3 GetBodyOrigin(Rigidbody b)
     {
+        if (b.state.parked) return b.Transform.Position;
         var body = b.state.body!;
         return body.Position.ToV() - Vector3.Transform(b.state.appliedCom, body.Orientation.ToQ());
     }
 
-    internal Quaternion GetBodyRotation(Rigidbody b) => b.state.body!.Orientation.ToQ();
+    internal Quaternion GetBodyRotation(Rigidbody b) => b.state.parked ? b.Transform.Rotation : b.state.body!.Orientation.ToQ();
 
     internal void SetVelocity(Rigidbody b, Vector3 v)
     {
@@ -234,7 +237,7 @@ public sealed partial class PhysicsWorld
     internal void Teleport(Rigidbody b)
     {
         var s = b.state;
-        if (s.body is not { } body) return;
+        if (s.body is not { } body || s.parked) return;
         var rot = b.Transform.Rotation;
         body.Position = (b.Transform.Position + Vector3.Transform(s.appliedCom, rot)).ToJ();
         body.Orientation = rot.ToJ();
@@ -253,12 +256,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A wake asked for since the last step counts as awake: the solver wakes it at the start of the next.</summary>
-    internal bool IsSleeping(Rigidbody b) => b.state.body is { IsActive: false } && !b.state.wakeRequested;
+    internal bool IsSleeping(Rigidbody b) => b.state.body is { IsActive: false } && !b.state.wakeRequested && !b.state.parked;
 
     /// <summary>Wakes the body for the next step and remembers that it was asked.</summary>
     private static void WakeBody(BodyState s)
     {
-        if (s.body is not { } body) return;
+        if (s.body is not { } body || s.parked) return;
         body.SetActivationState(true);
         s.wakeRequested = true;
     }
@@ -380,6 +383,7 @@ public sealed partial class PhysicsWorld
     internal void MovePosition(Rigidbody b, Vector3 position)
     {
         if (b.state.body is null || !IsFinite(position)) return;
+        Unpark(b);
         b.state.hasMoveTarget = true;
         b.state.moveTarget = position;
         b.state.moveQueuedVersion = ChainVersion(b.Transform, null);
@@ -389,6 +393,7 @@ public sealed partial class PhysicsWorld
     internal void MoveRotation(Rigidbody b, Quaternion rotation)
     {
         if (b.state.body is null) return;
+        Unpark(b);
         b.state.hasRotationTarget = true;
         b.state.rotationTarget = Quaternion.Normalize(rotation);
         b.state.moveQueuedVersion = ChainVersion(b.Transform, null);
@@ -401,7 +406,12 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies)
         {
             var s = b.state;
-            if (s.body is not { } body) continue;
+            if (s.body is not { } body || s.parked) continue;
+            if (CanPark(s))
+            {
+                Park(s);
+                continue;
+            }
             var t = b.Transform;
             var version = ChainVersion(t, null);
             if (version != s.chainVersion)
@@ -442,7 +452,7 @@ public sealed partial class PhysicsWorld
     private void PrepareBody(Rigidbody b, float dt)
     {
         var s = b.state;
-        if (s.body is not { } body) return;
+        if (s.body is not { } body || s.parked) return;
 
         if (s.appliedDragDt != dt || s.appliedDrag != b.drag || s.appliedAngularDrag != b.angularDrag)
         {
@@ -494,7 +504,7 @@ public sealed partial class PhysicsWorld
     private void FinishBody(Rigidbody b)
     {
         var s = b.state;
-        if (s.body is not { } body) return;
+        if (s.body is not { } body || s.parked) return;
         if (s.driven)
         {
             s.driven = false;

@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
         var owner = FindBody(c);
         if (owner is { state.body: { } body })
         {
+            Unpark(owner);
             var bt = owner.Transform;
             var inv = Quaternion.Inverse(bt.Rotation);
             var rel = Quaternion.Normalize(inv * t.Rotation);

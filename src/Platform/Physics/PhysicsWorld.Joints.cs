@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
             if (j.constraints.Count > 0 && !j.constraints.TrueForAll(static c => c.IsValid)) Release(j);
             if (want && j.constraints.Count == 0)
             {
+                Unpark(own!);
+                Unpark(other!);
                 try { j.Build(_world, a!, b!, j.Transform.TransformPoint(j.anchor)); }
                 catch (Exception e) when (e is ArgumentException or InvalidOperationException)
                 {
@@ -47,6 +49,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             else if (!want && j.constraints.Count > 0) Release(j);
+            if (j.constraints.Count > 0) own!.state.heldStamp = other!.state.heldStamp = _stepStamp;
         }
     }
 

@@ -223,10 +223,12 @@ public sealed partial class PhysicsWorld
     private const float SweepClearance = 0.01f;
 
     /// <summary>
-    /// Whether the sphere sweep in progress stays clear of the triangle all the way: beyond its plane,
-    /// or beyond one of its edges, by more than the radius and a clearance. The tree hands over every
-    /// triangle whose box the sweep's box touches; most are the neighbours of the one under a wheel,
-    /// and this spares them the solver's far costlier exact sweep, which would find nothing there.
+    /// Whether the sphere sweep in progress can report nothing on the triangle: it comes at its back
+    /// (a hit there is turned away afterwards anyway, see <see cref="SweepPostFilter"/>), or it stays
+    /// clear all the way, beyond its plane or beyond one of its edges by more than the radius and a
+    /// clearance. The tree hands over every triangle whose box the sweep's box touches; most are the
+    /// neighbours of the one under a wheel or the underside of the deck it stands on, and this spares
+    /// them the solver's far costlier exact sweep.
     /// </summary>
     private bool SweepPassesClear(MeshTriangle tri)
     {
@@ -235,6 +237,7 @@ public sealed partial class PhysicsWorld
         var b = jb.ToV();
         var c = jc.ToV();
         var n = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(n, _castDir.ToV()) >= 0) return true;
         var start = _castOrigin.ToV();
         var end = start + _castDir.ToV() * _castMax;
         var reach = _castRadius + SweepClearance;

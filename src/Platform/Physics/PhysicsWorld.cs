@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         {
             var n = 0;
             foreach (var b in _bodies)
-                if (b.state.body is { IsActive: true }) n++;
+                if (b.state.body is { IsActive: true } || b.state.parked) n++;
             return n;
         }
     }
@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
     private void Step(float dt)
     {
         if (dt <= 0) return;
+        _stepStamp++;
         ApplyTransformChanges();
         SyncStructure();
         SyncJoints();

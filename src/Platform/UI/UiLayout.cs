@@ -114,13 +114,21 @@ internal static class UiLayout
         if (!go.ActiveInHierarchy || !go.alive) return;
         RectTransform? rt = null;
         LayoutGroup? group = null;
+        // One look at each component says which of the later passes over them this object needs at all.
+        var kinds = Kinds.None;
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.alive) continue;
-            if (c is RectTransform r) rt ??= r;
-            else if (c is LayoutGroup g && g.Enabled) group ??= g;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Graphic: kinds |= Kinds.Graphic; break;
+                case LayoutGroup g: if (g.Enabled) group ??= g; break;
+                case CanvasGroup: kinds |= Kinds.Group; break;
+                case RectMask: kinds |= Kinds.Mask; break;
+            }
         }
 
         var frame = parent;
@@ -162,23 +170,37 @@ internal static class UiLayout
             rt.layoutPass = list.Pass;
         }
 
-        ApplyGroupAndGraphics(go, rt, ref frame, list, sf);
+        ApplyGroupAndGraphics(go, rt, ref frame, list, sf, kinds);
         var children = go.Transform.children;
         for (var i = 0; i < children.Count; i++) Visit(children[i].GameObject, frame, list, sf, screenHeight);
     }
 
-    private static void ApplyGroupAndGraphics(GameObject go, RectTransform? rt, ref Frame frame, UiDrawList list, float sf)
+    /// <summary>Which kinds of live interface components an object carries.</summary>
+    [Flags]
+    private enum Kinds
+    {
+        None = 0,
+        Graphic = 1,
+        Group = 2,
+        Mask = 4,
+        All = Graphic | Group | Mask,
+    }
+
+    private static void ApplyGroupAndGraphics(GameObject go, RectTransform? rt, ref Frame frame, UiDrawList list, float sf, Kinds kinds = Kinds.All)
     {
         var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is CanvasGroup { alive: true } g && g.Enabled)
-            {
-                frame.Alpha *= g.Alpha;
-                frame.Blocks &= g.BlocksRaycasts;
-            }
+        if ((kinds & Kinds.Group) != 0)
+        {
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { alive: true } g && g.Enabled)
+                {
+                    frame.Alpha *= g.Alpha;
+                    frame.Blocks &= g.BlocksRaycasts;
+                }
+        }
         if (rt is null) return;
         var unit = MathF.Abs(frame.Scale.Y);
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; (kinds & Kinds.Graphic) != 0 && i < comps.Count; i++)
         {
             if (comps[i] is not Graphic { alive: true } graphic || !graphic.Enabled) continue;
             list.Add(new UiDrawItem
@@ -198,6 +220,7 @@ internal static class UiLayout
             });
         }
         // Clips stay upright: a turned mask clips to the box around it.
+        if ((kinds & Kinds.Mask) == 0) return;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is RectMask { alive: true } m && m.Enabled)
             {

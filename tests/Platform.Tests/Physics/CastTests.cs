@@ -232,4 +232,30 @@ public class CastTests
         Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(2.5f, hit.Distance, 3);
     }
+
+    /// <summary>A 4 m square deck 0.3 m thick: a top facing up at y 0 and an underside facing down.</summary>
+    private static void Deck(PhysicsScene s)
+    {
+        var vertices = new[]
+        {
+            new Vector3(-2, 0, -2), new Vector3(-2, 0, 2), new Vector3(2, 0, -2), new Vector3(2, 0, 2),
+            new Vector3(-2, -0.3f, -2), new Vector3(-2, -0.3f, 2), new Vector3(2, -0.3f, -2), new Vector3(2, -0.3f, 2),
+        };
+        int[] triangles = [0, 1, 2, 1, 3, 2, 4, 6, 5, 5, 6, 7];
+        s.Game.CreateObject("Deck").AddComponent<MeshCollider>().sharedMesh = new TriangleMesh(vertices, triangles);
+    }
+
+    [Theory]
+    [InlineData(1f, -1f, true, 0.98f)]     // from above: the top, not the underside behind it
+    [InlineData(-1f, 1f, true, 0.68f)]     // from below: the underside
+    [InlineData(-0.15f, -1f, false, 0f)]   // from inside going down: the underside's back
+    [InlineData(-0.15f, 1f, false, 0f)]    // from inside going up: the top's back
+    public void A_sphere_cast_through_a_deck_meets_only_the_faces_turned_towards_it(float fromY, float dirY, bool hits, float distance)
+    {
+        using var s = new PhysicsScene();
+        Deck(s);
+        var found = s.World.SphereCast(new Vector3(0.4f, fromY, 0.3f), 0.02f, new Vector3(0, dirY, 0), out var hit, 3f);
+        Assert.Equal(hits, found);
+        if (hits) Assert.Equal(distance, hit.Distance, 3);
+    }
 }
