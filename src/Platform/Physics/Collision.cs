@@ -15,6 +15,13 @@ public sealed class Collision
     public Collision(Collider collider, Vector3 relativeVelocity, Vector3 point, Vector3 normal) => Set(collider, relativeVelocity, point, normal);
 
     /// <summary>Fills the world's one reused record for the next receiver.</summary>
+    /// <summary>Lets go of the other collider once the step's callbacks are over, so the record keeps no scene alive.</summary>
+    internal void Release()
+    {
+        Collider = null!;
+        RelativeVelocity = Point = Normal = default;
+    }
+
     [MemberNotNull(nameof(Collider))]
     internal Collision Set(Collider collider, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
     {

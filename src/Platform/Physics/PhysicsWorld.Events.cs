@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<ContactEvent> _events = new(64);
 
-    /// <summary>The one collision record, filled anew for each receiver: no handler keeps it past its call.</summary>
+    /// <summary>The one collision record, filled anew for each receiver (no handler keeps it past its call) and emptied after the step's callbacks.</summary>
     private Collision? _collision;
     private static readonly ConcurrentDictionary<Type, bool> s_wantsCollisions = new();
 
@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
             Deliver(e.Kind, e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity);
         }
         _events.Clear();
+        _collision?.Release();
     }
 
     private void Deliver(ContactKind kind, Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
