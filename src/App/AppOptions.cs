@@ -18,6 +18,16 @@ public sealed class AppOptions
     public bool PrintPrefs { get; private set; }
     public string? Scene { get; private set; }
     public ulong? Seed { get; private set; }
+
+    /// <summary>The seed of a headless or autopilot run when none is given: such a run is a measurement, and the same command line must ride the same ride.</summary>
+    public const ulong FixedSeed = 1;
+
+    /// <summary>
+    /// The seed this run uses: the one given, else <see cref="FixedSeed"/> headless or under the autopilot
+    /// (shots' spread and enemies' choices would otherwise change a ride from one run to the next), else one
+    /// from <paramref name="utcNow"/> so a player's games differ.
+    /// </summary>
+    public ulong SeedAt(DateTime utcNow) => Seed ?? (Headless || Autopilot ? FixedSeed : (ulong)utcNow.Ticks);
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool? Fullscreen { get; private set; }
@@ -56,7 +66,8 @@ public sealed class AppOptions
           --seconds N            with --headless: seconds of game to run (default 10)
           --frame-time S         with --headless: seconds per frame (default 0.016667)
           --scene NAME|INDEX     start in this scene instead of the first one of the build
-          --seed N               seed of the game's random numbers (default: from the wall clock)
+          --seed N               seed of the game's random numbers (default: 1 with --headless or
+                                 --autopilot, so a run repeats exactly; else from the wall clock)
           --width W, --height H  window size for this run (default: the settings, first 1280 x 720)
           --fullscreen           start in fullscreen (F11 toggles)
           --windowed             start in a window even if the settings say fullscreen

@@ -44,6 +44,8 @@ internal static class DesktopLauncher
     /// <summary>Outside addresses open in the browser; due notifications go to notify-send when it is installed.</summary>
     public static void AttachDesktopServices(Game game)
     {
+        // A window's frames run on real time anyway: a worker's result lands when it is ready and no frame waits for it.
+        game.WaitsForWorkers = false;
         SystemBrowser.Attach(game);
         if (game.Notifications is not TimedNotifications timed) return;
         if (NotifySendSink.TryCreate(game) is { } notifier) timed.Sink = notifier;

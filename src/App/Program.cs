@@ -79,7 +79,7 @@ if (options.Scene is { } sceneArg)
 }
 
 // The host owns the real clocks; the game only sees what it is handed.
-var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+var seed = options.SeedAt(DateTime.UtcNow);
 GameRuntime.IsEditor = options.Editor;
 AdSettings.ModeOverride = options.Ads;
 var game = GameFactory.Create(catalog, dataDir, new SystemWallClock(), seed, log);

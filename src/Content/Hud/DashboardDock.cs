@@ -19,6 +19,9 @@ public sealed class DashboardDock : Behaviour
 
     private bool? _raised;
 
+    /// <summary>The slide between the two places; it dies with the dock.</summary>
+    [NotCopied] private Tweener<Vector2>? _slide;
+
     /// <summary>Whether the dashboard is (sliding towards) its place above the controls.</summary>
     public bool Raised => _raised ?? false;
 
@@ -29,9 +32,11 @@ public sealed class DashboardDock : Behaviour
         var rt = GetComponent<RectTransform>();
         if (rt is null) return;
         var to = raise ? high : low;
+        // Whatever else moves the dashboard stops; the dock's own slide is one tween, played again each move.
         rt.KillTweens();
         if (_raised is null) rt.AnchoredPosition = to;
-        else rt.TweenAnchorPos(to, ControlsVisibility.FadeTime).SetEase(Ease.OutCubic).SetUpdate(true);
+        else if (_slide is { IsActive: true } slide) slide.Replay(to);
+        else _slide = rt.TweenAnchorPos(to, ControlsVisibility.FadeTime).SetEase(Ease.OutCubic).SetUpdate(true).SetAutoKill(false).SetTarget(this);
         _raised = raise;
     }
 }

@@ -105,7 +105,7 @@ public partial class BikeCamera : Behaviour
         var bike = bikeScript;
         if (bike is null) return;
         gearst = bike.currentGear;
-        if (BikeUI.speedText is { } speedText) speedText.Value = ((int)bike.speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (BikeUI.speedText is { } speedText) speedText.Value = SpeedLabel((int)bike.speed);
 
         if (BikeUI.GearText is { } gearText)
         {
@@ -126,6 +126,13 @@ public partial class BikeCamera : Behaviour
     }
 
     private static readonly string[] GearNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    // Every speed a bike can show, made once: past 300 the runtime makes a new string per call, and the
+    // speedometer would otherwise allocate on each frame of fast riding.
+    private static readonly string[] SpeedLabels = Enumerable.Range(0, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string SpeedLabel(int speed) =>
+        (uint)speed < (uint)SpeedLabels.Length ? SpeedLabels[speed] : speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void SetGear(Text text, Color color, int gear) =>
         SetGear(text, color, gear < GearNumbers.Length ? GearNumbers[gear] : gear.ToString(System.Globalization.CultureInfo.InvariantCulture));

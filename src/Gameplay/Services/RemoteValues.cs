@@ -45,7 +45,7 @@ public sealed class RemoteValues
     /// <summary>The remote-configuration service; the data folder's file unless set before <see cref="iniliaze"/>.</summary>
     public IRemoteConfigService? Service { get; set; }
 
-    /// <summary>The running fetch up to its hand-over to the main thread (tests wait on it).</summary>
+    /// <summary>Ends when the running fetch ends (tests wait on it); the outcome reaches the main thread at the start of a frame.</summary>
     internal Task? FetchTask { get; private set; }
 
     public bool SmallBalls => GetBool(BallsKey);
@@ -75,7 +75,10 @@ public sealed class RemoteValues
         Task fetch;
         try { fetch = service.FetchAsync(TimeSpan.Zero); }
         catch (Exception e) { fetch = Task.FromException(e); }
-        FetchTask = fetch.ContinueWith(t => game.Post(() => FetchComplete(t)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        // Handed over on a frame the game fixes (headless: the next one), never whenever the worker happens to end.
+        game.AfterWorker(fetch, FetchComplete);
+        // Ends with the fetch but never faults: how it went is the main thread's to report.
+        FetchTask = fetch.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return FetchTask;
     }
 

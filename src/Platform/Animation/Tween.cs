@@ -124,6 +124,13 @@ public abstract class Tween
         IsPlaying = true;
     }
 
+    /// <summary>Back to a tween that never ran: its start is read afresh when it next runs.</summary>
+    internal void Rearm()
+    {
+        started = false;
+        _lastLoop = 0;
+    }
+
     /// <summary>Goes back to the start and pauses.</summary>
     public void Rewind()
     {

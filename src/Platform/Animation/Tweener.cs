@@ -69,6 +69,21 @@ public sealed class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>
+    /// Plays again with the same settings from wherever the value then stands to <paramref name="end"/>, as a new
+    /// tween made now would (its start is read when it first runs): a slide that goes back and forth reuses one
+    /// tween instead of making one per move. A killed tween stays killed.
+    /// </summary>
+    public Tweener<T> Replay(T end)
+    {
+        if (killed) return this;
+        _endSetting = end;
+        _fromApplied = false;
+        Rearm();
+        Restart();
+        return this;
+    }
+
     internal override void Startup()
     {
         if (_fromApplied) return;

@@ -8,6 +8,9 @@ namespace VavozIvav.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<ContactEvent> _events = new(64);
+
+    /// <summary>The one collision record, filled anew for each receiver (no handler keeps it past its call) and emptied after the step's callbacks.</summary>
+    private Collision? _collision;
     private static readonly ConcurrentDictionary<Type, bool> s_wantsCollisions = new();
 
     private enum ContactKind
@@ -49,21 +52,20 @@ public sealed partial class PhysicsWorld
             Deliver(e.Kind, e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity);
         }
         _events.Clear();
+        _collision?.Release();
     }
 
     private void Deliver(ContactKind kind, Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         if (!receiver.IsAttached) return;
-        Collision? collision = null;
         var go = receiver.GameObject;
-        DeliverTo(go, kind, other, ref collision, point, normal, relativeVelocity);
+        DeliverTo(go, kind, other, point, normal, relativeVelocity);
         var body = receiver.state.owner ?? (receiver.state.builtAsTrigger ? FindBody(receiver) : null);
         if (body is not null && body.IsAttached && body.GameObject != go)
-            DeliverTo(body.GameObject, kind, other, ref collision, point, normal, relativeVelocity);
+            DeliverTo(body.GameObject, kind, other, point, normal, relativeVelocity);
     }
 
-    private void DeliverTo(GameObject go, ContactKind kind, Collider other, ref Collision? collision,
-        Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    private void DeliverTo(GameObject go, ContactKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         if (!go.alive || !go.ActiveInHierarchy) return;
         var comps = go.components;
@@ -78,10 +80,11 @@ public sealed partial class PhysicsWorld
                     case ContactKind.TriggerStay: b.OnTriggerStay(other); break;
                     case ContactKind.TriggerExit: b.OnTriggerExit(other); break;
                     case ContactKind.CollisionEnter:
-                        // Only listeners get a collision record: bodies knocking about allocate nothing.
+                        // Only listeners are handed the record; bodies knocking about never touch it.
                         if (!WantsCollisions(b.GetType())) break;
-                        collision ??= new Collision(other, relativeVelocity, point, normal);
-                        b.OnCollisionEnter(collision);
+                        // Filled again for every listener: one before may have been handed the other side's.
+                        _collision = (_collision ?? new Collision(other)).Set(other, relativeVelocity, point, normal);
+                        b.OnCollisionEnter(_collision);
                         break;
                 }
             }

@@ -151,4 +151,40 @@ public sealed class RemoteValuesTests : IDisposable
         Assert.True(Logged("Fetch completed successfully!"));
         Assert.True(Logged(line));
     }
+    /// <summary>The data folder's file, read on a worker that finishes <paramref name="lateMs"/> later than usual, as on a loaded machine.</summary>
+    private sealed class LateService(IRemoteConfigService inner, int lateMs) : IRemoteConfigService
+    {
+        public IReadOnlyCollection<string> Keys => inner.Keys;
+
+        public RemoteFetchInfo Info => inner.Info;
+
+        public void SetDefaults(IReadOnlyDictionary<string, object> defaults) => inner.SetDefaults(defaults);
+
+        public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(async () =>
+        {
+            await Task.Delay(lateMs);
+            await inner.FetchAsync(cacheExpiration);
+        });
+
+        public bool Activate() => inner.Activate();
+
+        public RemoteConfigValue GetValue(string key) => inner.GetValue(key);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(300)] // many frames' worth of a fast game
+    public void However_late_the_fetch_ends_its_values_are_in_force_from_the_frame_after_it_began(int lateMs)
+    {
+        WriteConfig("""{ "balls": true, "ContinueBtn": false }""");
+        Remote.Service = new LateService(new LocalRemoteConfigService(_test.DataFolder, _test.Game.WallClock), lateMs);
+        Remote.iniliaze();
+        Assert.False(Remote.SmallBalls);
+        // What a level reads at its start, one frame in, is the same whatever the worker's timing.
+        _test.Frames(1);
+        Assert.True(Remote.SmallBalls);
+        Assert.False(Remote.ContinueBtn);
+        Assert.True(Logged("Fetch completed successfully!"));
+    }
 }

@@ -271,4 +271,29 @@ public class TweenTests
         Assert.Contains(test.Errors, e => e.Contains("bad callback"));
         Assert.Equal(0.5f, box.Value, 3);
     }
+    [Theory]
+    [InlineData(10)] // played again after it finished
+    [InlineData(4)] // played again half-way, from where the value stands
+    public void A_replayed_tween_moves_exactly_as_a_new_one_made_at_that_moment(int framesBefore)
+    {
+        var (test, reused) = Setup();
+        using var _ = test;
+        var fresh = new Box();
+        var slide = ValueTween(test, reused, 10f, 1f).SetEase(Ease.OutCubic).SetAutoKill(false);
+        test.Frames(framesBefore, Dt);
+        fresh.Value = reused.Value;
+        slide.Replay(-5f);
+        ValueTween(test, fresh, -5f, 1f).SetEase(Ease.OutCubic);
+        for (var i = 0; i < 12; i++)
+        {
+            test.Frames(1, Dt);
+            Assert.Equal(fresh.Value, reused.Value, 5);
+        }
+        Assert.Equal(-5f, reused.Value, 4);
+        Assert.True(slide.IsActive);
+        slide.Kill();
+        slide.Replay(3f);
+        test.Frames(5, Dt);
+        Assert.Equal(-5f, reused.Value, 4);
+    }
 }

@@ -154,10 +154,35 @@ public class BodyLifecycleTests
         else Assert.True(crate.Transform.Position.Y < -0.5f, $"hangs at {crate.Transform.Position.Y}");
     }
 
+    /// <summary>What a collision record said during its call (the record itself is filled anew for the next receiver).</summary>
+    private sealed record Seen(Collider Collider, Rigidbody? Rigidbody, Vector3 Normal, Vector3 RelativeVelocity, Vector3 Point);
+
     private sealed class CollisionProbe : Behaviour
     {
-        public readonly List<Collision> Seen = new();
+        public readonly List<Seen> Seen = new();
 
-        protected internal override void OnCollisionEnter(Collision collision) => Seen.Add(collision);
+        protected internal override void OnCollisionEnter(Collision c) => Seen.Add(new(c.Collider, c.Rigidbody, c.Normal, c.RelativeVelocity, c.Point));
+    }
+
+    [Fact]
+    public void Two_listeners_struck_in_one_step_each_read_their_own_side_of_the_collision()
+    {
+        using var s = new PhysicsScene();
+        var left = s.Ball(new Vector3(-1.5f, 5, 0), name: "Left");
+        var right = s.Ball(new Vector3(1.5f, 5, 0), name: "Right");
+        foreach (var b in new[] { left, right }) b.useGravity = false;
+        left.velocity = new Vector3(6, 0, 0);
+        right.velocity = new Vector3(-6, 0, 0);
+        var onLeft = left.GameObject.AddComponent<CollisionProbe>();
+        var onRight = right.GameObject.AddComponent<CollisionProbe>();
+        s.Seconds(0.5f);
+        var l = Assert.Single(onLeft.Seen);
+        var r = Assert.Single(onRight.Seen);
+        Assert.Equal("Right", l.Collider.Name);
+        Assert.Equal("Left", r.Collider.Name);
+        // Normals point from the other side towards the receiver; the closing speeds mirror each other.
+        Assert.True(l.Normal.X < -0.9f, $"left's normal {l.Normal}");
+        Assert.True(r.Normal.X > 0.9f, $"right's normal {r.Normal}");
+        Assert.True(l.RelativeVelocity.X < -8f && r.RelativeVelocity.X > 8f, $"relative velocities {l.RelativeVelocity} and {r.RelativeVelocity}");
     }
 }
