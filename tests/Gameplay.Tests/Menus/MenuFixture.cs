@@ -78,7 +78,9 @@ public sealed class MenuFixture : IDisposable
 
     private void Build(Game g, bool wallet)
     {
-        if (wallet && !VirtualCurrency.instance.IsLive()) g.CreateObject("Wallet").AddComponent<VirtualCurrency>();
+        // A wallet left live by an earlier test belongs to that test's game: this menu needs its own.
+        if (wallet && !(VirtualCurrency.instance.OrNull() is { } kept && ReferenceEquals(kept.Game, g)))
+            g.CreateObject("Wallet").AddComponent<VirtualCurrency>();
         var menu = new Ui_Handler();
         GameObject Panel(string name, bool active)
         {
