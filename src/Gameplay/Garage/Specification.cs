@@ -3,7 +3,7 @@ using VavozIvav.Platform.UI;
 
 namespace VavozIvav.Gameplay.Garage;
 
-/// <summary>The garage's three spec bars (power, handling, road grip), filled from the bike's handling entry.</summary>
+/// <summary>The garage's three stat bars (power, handling, road grip), filled from the bike's handling entry.</summary>
 public sealed class Specification : Behaviour
 {
     public static Specification? instance;
