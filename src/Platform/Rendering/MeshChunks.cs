@@ -57,23 +57,13 @@ public static class MeshChunks
     {
         var size = mesh.bounds.size;
         if (mesh.triangleCount < MinTriangles || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < MinSpread) return null;
-        var v = mesh.vertices;
-        var t = mesh.triangles;
-        var count = t.Length / 3;
-        var order = new int[count];
-        var centres = new Vector3[count];
-        for (var i = 0; i < count; i++)
-        {
-            order[i] = i;
-            centres[i] = (v[t[3 * i]] + v[t[3 * i + 1]] + v[t[3 * i + 2]]) / 3f;
-        }
+        var (order, centres) = TrianglePieces.Centres(mesh);
+        var count = order.Length;
         var depth = 0;
         while ((1 << (depth + 1)) <= MaxPieces && count >> (depth + 1) >= PieceTriangles) depth++;
         if (depth == 0) return null;
         var pieces = new List<Mesh>(1 << depth);
-        var remap = new int[v.Length];
-        Array.Fill(remap, -1);
-        Divide(mesh, order, centres, 0, count, depth, pieces, remap);
+        Divide(mesh, order, centres, 0, count, depth, pieces, TrianglePieces.Remap(mesh));
         return pieces.ToArray();
     }
 
@@ -81,7 +71,7 @@ public static class MeshChunks
     {
         if (depth == 0 || end - start < 2)
         {
-            pieces.Add(Piece(mesh, order, start, end, pieces.Count, remap));
+            pieces.Add(TrianglePieces.Extract(mesh, order, start, end, $"{mesh.name} piece {pieces.Count + 1}", remap));
             return;
         }
         var min = centres[order[start]];
@@ -97,38 +87,5 @@ public static class MeshChunks
         var mid = (start + end) / 2;
         Divide(mesh, order, centres, start, mid, depth - 1, pieces, remap);
         Divide(mesh, order, centres, mid, end, depth - 1, pieces, remap);
-    }
-
-    private static Mesh Piece(Mesh mesh, int[] order, int start, int end, int index, int[] remap)
-    {
-        var t = mesh.triangles;
-        var used = new List<int>();
-        var triangles = new int[(end - start) * 3];
-        for (var i = start; i < end; i++)
-        {
-            for (var k = 0; k < 3; k++)
-            {
-                var old = t[3 * order[i] + k];
-                if (remap[old] < 0)
-                {
-                    remap[old] = used.Count;
-                    used.Add(old);
-                }
-                triangles[3 * (i - start) + k] = remap[old];
-            }
-        }
-        var n = mesh.normals;
-        var uv = mesh.uv;
-        var c = mesh.colors;
-        var piece = new Mesh($"{mesh.name} piece {index + 1}")
-        {
-            vertices = used.Select(i => mesh.vertices[i]).ToArray(),
-            normals = n.Length == mesh.vertexCount ? used.Select(i => n[i]).ToArray() : [],
-            uv = uv.Length == mesh.vertexCount ? used.Select(i => uv[i]).ToArray() : [],
-            colors = c is not null && c.Length == mesh.vertexCount ? used.Select(i => c[i]).ToArray() : null,
-            triangles = triangles,
-        };
-        foreach (var old in used) remap[old] = -1;
-        return piece;
     }
 }

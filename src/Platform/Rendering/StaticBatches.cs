@@ -124,19 +124,10 @@ internal sealed class StaticBatches
     /// <summary>Halves <paramref name="mesh"/> along the longest side of its spread until every piece is small and compact enough (each piece stays far below the 65535 vertices of a 16-bit index).</summary>
     internal static List<Mesh> Cut(Mesh mesh)
     {
-        var v = mesh.vertices;
-        var t = mesh.triangles;
-        var count = t.Length / 3;
-        var order = new int[count];
-        var centres = new Vector3[count];
-        for (var i = 0; i < count; i++)
-        {
-            order[i] = i;
-            centres[i] = (v[t[3 * i]] + v[t[3 * i + 1]] + v[t[3 * i + 2]]) / 3f;
-        }
+        var (order, centres) = TrianglePieces.Centres(mesh);
+        var count = order.Length;
         var pieces = new List<Mesh>();
-        var remap = new int[v.Length];
-        Array.Fill(remap, -1);
+        var remap = TrianglePieces.Remap(mesh);
         var keys = new float[count];
         Divide(mesh, order, centres, keys, 0, count, 0, pieces, remap);
         return pieces;
@@ -163,7 +154,7 @@ internal sealed class StaticBatches
         var triangles = end - start;
         if (triangles <= MinCutTriangles || depth >= MaxDepth || (triangles <= PieceTriangles && longest <= PieceSpread))
         {
-            pieces.Add(Piece(mesh, order, start, end, pieces.Count, remap));
+            pieces.Add(TrianglePieces.Extract(mesh, order, start, end, $"{mesh.name} static {pieces.Count + 1}", remap));
             return;
         }
         var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
@@ -172,44 +163,6 @@ internal sealed class StaticBatches
         var mid = (start + end) / 2;
         Divide(mesh, order, centres, keys, start, mid, depth + 1, pieces, remap);
         Divide(mesh, order, centres, keys, mid, end, depth + 1, pieces, remap);
-    }
-
-    private static Mesh Piece(Mesh mesh, int[] order, int start, int end, int index, int[] remap)
-    {
-        var t = mesh.triangles;
-        var used = new List<int>();
-        var triangles = new int[(end - start) * 3];
-        for (var i = start; i < end; i++)
-        {
-            for (var k = 0; k < 3; k++)
-            {
-                var old = t[3 * order[i] + k];
-                if (remap[old] < 0)
-                {
-                    remap[old] = used.Count;
-                    used.Add(old);
-                }
-                triangles[3 * (i - start) + k] = remap[old];
-            }
-        }
-        var mv = mesh.vertices;
-        var mn = mesh.normals;
-        var muv = mesh.uv;
-        var mc = mesh.colors;
-        var vertices = new Vector3[used.Count];
-        var normals = new Vector3[used.Count];
-        var uv = new Vector2[used.Count];
-        var colours = mc is null ? null : new Color[used.Count];
-        for (var i = 0; i < used.Count; i++)
-        {
-            var o = used[i];
-            vertices[i] = mv[o];
-            normals[i] = mn[o];
-            uv[i] = muv[o];
-            if (colours is not null) colours[i] = mc![o];
-            remap[o] = -1;
-        }
-        return new Mesh($"{mesh.name} static {index + 1}") { vertices = vertices, normals = normals, uv = uv, colors = colours, triangles = triangles };
     }
 }
 
