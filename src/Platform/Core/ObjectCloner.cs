@@ -14,8 +14,6 @@ namespace VavozIvav.Platform.Core;
 internal static class ObjectCloner
 {
     private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<(Type Type, Type Stop), FieldInfo[]> s_fields = new();
-
     // Whether a type's values are copied member by member; asked for every referenced value of every clone.
     private static readonly ConcurrentDictionary<Type, bool> s_copiedByValue = new();
 
@@ -98,17 +96,18 @@ internal static class ObjectCloner
     /// </summary>
     private sealed record FieldPlan(Action<object, object>? CopyValues, FieldInfo[] References);
 
+    // Made once per type: the field list is only ever read through its plan.
     private static readonly ConcurrentDictionary<(Type Type, Type Stop), FieldPlan> s_plans = new();
 
-    private static FieldInfo[] FieldsOf(Type type, Type stop) => s_fields.GetOrAdd((type, stop), static key =>
+    private static FieldInfo[] FieldsOf(Type type, Type stop)
     {
         var list = new List<FieldInfo>();
-        for (var t = key.Type; t is not null && t != key.Stop && t != typeof(object); t = t.BaseType)
+        for (var t = type; t is not null && t != stop && t != typeof(object); t = t.BaseType)
             foreach (var f in t.GetFields(FieldFlags))
-                    if (!f.IsDefined(typeof(NotCopiedAttribute)) && !f.IsLiteral)
-                        list.Add(f);
+                if (!f.IsDefined(typeof(NotCopiedAttribute)) && !f.IsLiteral)
+                    list.Add(f);
         return list.ToArray();
-    });
+    }
 
     private static FieldPlan PlanOf(Type type, Type stop) => s_plans.GetOrAdd((type, stop), static key =>
     {
